@@ -1,0 +1,302 @@
+namespace ClockworkSprint.Engine;
+
+/// <summary>
+/// Runs the lifecycle hooks of one engine's components: creation, enabling, first frame,
+/// the per-frame phases, disabling and deferred destruction. Every hook call is one
+/// boundary: a hook that throws is logged with its object's scene path and the engine goes
+/// on with the next one.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly GameEngine engine;
+    readonly List<SceneObject> roots = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> startBatch = new();
+    readonly List<Component> buildPending = new();
+    readonly List<SceneObject> destroyObjects = new();
+    readonly List<Component> destroyComponents = new();
+    readonly List<SceneObject> walk = new();
+    long aliveSequence;
+    int buildDepth;
+
+    public readonly ComponentRunList Updates = new();
+    public readonly ComponentRunList LateUpdates = new();
+    public readonly ComponentRunList PhysicsUpdates = new();
+
+    public Lifecycle(GameEngine engine) => this.engine = engine;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public int LiveComponentCount { get; private set; }
+    public bool IsBuilding => buildDepth > 0;
+
+    public void AddRoot(SceneObject o) { if (!o.IsDestroyed) roots.Add(o); }
+    public void RemoveRoot(SceneObject o) => roots.Remove(o);
+    public int RootIndex(SceneObject o) => roots.IndexOf(o);
+
+    public void RegisterNew(SceneObject o, Transform? parent)
+    {
+        roots.Add(o);
+        o.ActiveInHierarchyCache = true;
+        if (parent != null) o.Transform.SetParent(parent, false);
+    }
+
+    // ---- building: hooks wait until the whole hierarchy is configured ----
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--buildDepth > 0) return;
+        // Components added while the batch wakes up join it, in order.
+        for (int i = 0; i < buildPending.Count; i++)
+        {
+            var c = buildPending[i];
+            if (c.IsDestroyed || c.Created || !c.SceneObject.ActiveInHierarchy) continue;
+            Wake(c);
+        }
+        buildPending.Clear();
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0) { buildPending.Add(c); return; }
+        if (c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        c.Created = true;
+        Call(c, HookKind.Create);
+        if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.IsLive) GoLive(c);
+    }
+
+    void GoLive(Component c)
+    {
+        c.IsLive = true;
+        c.AliveSequence = ++aliveSequence;
+        LiveComponentCount++;
+        if (c.Hooks.HasUpdate) Updates.Add(c);
+        if (c.Hooks.HasLateUpdate) LateUpdates.Add(c);
+        if (c.Hooks.HasPhysicsUpdate) PhysicsUpdates.Add(c);
+        if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        Call(c, HookKind.Enable);
+    }
+
+    void GoDormant(Component c)
+    {
+        if (!c.IsLive) return;
+        c.IsLive = false;
+        LiveComponentCount--;
+        if (c.Hooks.HasUpdate) Updates.Remove(c);
+        if (c.Hooks.HasLateUpdate) LateUpdates.Remove(c);
+        if (c.Hooks.HasPhysicsUpdate) PhysicsUpdates.Remove(c);
+        Call(c, HookKind.Disable);
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (!c.Created || !c.SceneObject.ActiveInHierarchy || buildDepth > 0 && buildPending.Contains(c)) return;
+        if (c.Enabled) GoLive(c);
+        else GoDormant(c);
+    }
+
+    // ---- activation ----
+
+    /// <summary>Brings the cached active-in-hierarchy flags of an object and its subtree up to date, running hooks.</summary>
+    public void RefreshActivation(SceneObject o)
+    {
+        bool parentActive = o.Transform.Parent == null || o.Transform.Parent.SceneObject.ActiveInHierarchyCache;
+        Apply(o, parentActive);
+    }
+
+    void Apply(SceneObject o, bool parentActive)
+    {
+        bool now = parentActive && o.ActiveSelf && !o.IsDestroyed;
+        bool was = o.ActiveInHierarchyCache;
+        if (now == was)
+        {
+            // Nothing changes below an object whose state holds.
+            return;
+        }
+        o.ActiveInHierarchyCache = now;
+        if (now)
+        {
+            if (buildDepth == 0)
+            {
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.IsDestroyed) continue;
+                    if (!c.Created) Wake(c);
+                    else if (c.Enabled && !c.IsLive) GoLive(c);
+                    if (!o.ActiveInHierarchyCache) return;   // a hook deactivated it again
+                }
+            }
+            else
+            {
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.IsDestroyed) continue;
+                    if (!c.Created) { if (!buildPending.Contains(c)) buildPending.Add(c); }
+                    else if (c.Enabled && !c.IsLive) GoLive(c);
+                }
+            }
+        }
+        else
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) GoDormant(comps[i]);
+            engine.Routines.StopAllOn(o);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            Apply(child, now);
+        }
+    }
+
+    // ---- frame phases ----
+
+    public void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.Clear();
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        for (int i = 0; i < startBatch.Count; i++)
+        {
+            var c = startBatch[i];
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsLive) { pendingStart.Add(c); continue; }   // disabled before its first frame: wait
+            c.Started = true;
+            Call(c, HookKind.Start);
+        }
+    }
+
+    public void RunPhase(ComponentRunList list, HookKind kind)
+    {
+        var snapshot = list.Snapshot();
+        for (int i = 0; i < snapshot.Count; i++)
+        {
+            var c = snapshot[i];
+            if (!c.IsLive || !c.Started) continue;
+            Call(c, kind);
+        }
+    }
+
+    public void Call(Component c, HookKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case HookKind.Create: c.OnCreate(); break;
+                case HookKind.Enable: c.OnEnable(); break;
+                case HookKind.Start: c.Start(); break;
+                case HookKind.Update: c.Update(); break;
+                case HookKind.LateUpdate: c.LateUpdate(); break;
+                case HookKind.PhysicsUpdate: c.PhysicsUpdate(); break;
+                case HookKind.Disable: c.OnDisable(); break;
+                case HookKind.Destroy: c.OnDestroy(); break;
+                case HookKind.Pause: c.OnApplicationPause(true); break;
+                case HookKind.Resume: c.OnApplicationPause(false); break;
+            }
+        }
+        catch (Exception e)
+        {
+            engine.ReportHookFailure(c, kind.ToString(), e);
+        }
+    }
+
+    // ---- destruction ----
+
+    public void DestroyLater(SceneObject o)
+    {
+        if (o.IsDestroyed || o.DestroyPending) return;
+        o.DestroyPending = true;
+        destroyObjects.Add(o);
+    }
+
+    public void DestroyLater(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        destroyComponents.Add(c);
+    }
+
+    public void FlushDestroys()
+    {
+        // Destroy hooks may destroy more; keep going until the queue is empty.
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var c = destroyComponents[0];
+                destroyComponents.RemoveAt(0);
+                DestroyNow(c);
+                continue;
+            }
+            var o = destroyObjects[0];
+            destroyObjects.RemoveAt(0);
+            DestroyNow(o);
+        }
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        GoDormant(c);
+        engine.Routines.StopAll(c);
+        if (c.Created) Call(c, HookKind.Destroy);
+        c.IsDestroyed = true;
+        pendingStart.Remove(c);
+        c.SceneObject.RemoveComponentEntry(c);
+    }
+
+    public void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        walk.Clear();
+        Collect(o.Transform, walk);
+        // Disable the whole subtree first, then destroy it, children before parents' siblings.
+        foreach (var obj in walk)
+        {
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++) GoDormant(comps[i]);
+            engine.Routines.StopAllOn(obj);
+        }
+        var doomed = walk.ToArray();
+        foreach (var obj in doomed)
+        {
+            var comps = obj.Components;
+            for (int i = comps.Count - 1; i >= 0; i--)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                if (c.Created) Call(c, HookKind.Destroy);
+                c.IsDestroyed = true;
+                pendingStart.Remove(c);
+            }
+            obj.IsDestroyed = true;
+            obj.ActiveInHierarchyCache = false;
+        }
+        var parent = o.Transform.Parent;
+        if (parent != null) parent.RemoveChildEntry(o.Transform);
+        else roots.Remove(o);
+        o.Transform.DetachFromParentEntry();
+        engine.OnObjectDestroyed(o);
+    }
+
+    static void Collect(Transform t, List<SceneObject> into)
+    {
+        into.Add(t.SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+}
+
+internal enum HookKind { Create, Enable, Start, Update, LateUpdate, PhysicsUpdate, Disable, Destroy, Pause, Resume }

@@ -1,0 +1,3 @@
+namespace ClockworkSprint.Engine.Events;
+
+public sealed class WiredEventInt : WiredEvent<int>;
