@@ -15,8 +15,9 @@ namespace ClockworkSprint.Engine;
 /// the anchored position holds and the local position moves with the layout. A write through
 /// <see cref="Transform.LocalPosition"/> or <see cref="Transform.Position"/> is picked up on the
 /// next access to any layout member here, and by the canvas pass at the start of every frame
-/// and before drawing. A change of parent without keeping the world position keeps the
-/// anchored position; one that keeps the world position keeps the world position.
+/// and before drawing. A change of parent that keeps the world position keeps it; one that
+/// keeps the local position keeps the anchored position (when old and new parent sit at the
+/// same place, the two cannot be told apart and the world position is kept).
 /// </remarks>
 public class RectTransform : Transform
 {
@@ -29,7 +30,9 @@ public class RectTransform : Transform
     // What the last reconciliation wrote, to tell our own writes from everyone else's.
     Vector3 syncedLocal;
     Vector2 syncedReference;
+    Vector3 syncedWorld;
     Transform? syncedParent;
+    bool reconciled;
 
     internal RectTransform(SceneObject owner) : base(owner) { }
 
@@ -176,9 +179,10 @@ public class RectTransform : Transform
         var local = LocalPosition;
         if (Parent != syncedParent)
         {
-            // Reparenting that kept the local position keeps the anchored position instead;
-            // reparenting that kept the world position changed the local one, and that wins.
-            if (local != syncedLocal) anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+            // A reparenting that kept the world position keeps it; one that kept the local
+            // position (and a new element's first parent) keeps the anchored position instead.
+            if (reconciled && Vector3.DistanceSquared(Position, syncedWorld) < 1e-8f)
+                anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
         }
         else if (local != syncedLocal)
         {
@@ -195,6 +199,8 @@ public class RectTransform : Transform
         syncedLocal = target;
         syncedReference = reference;
         syncedParent = Parent;
+        syncedWorld = Position;
+        reconciled = true;
     }
 
     void ReconcileSelf() => Write(LocalPosition.Z);
