@@ -30,7 +30,8 @@ public sealed class CameraBlend
     public CameraBlendDefinition Definition { get; }
     public float Duration => Definition.Duration;
     public float TimeInBlend { get; private set; }
-    public bool IsComplete => TimeInBlend >= Duration;
+    // Frame times summed in floats fall a hair short of a round duration.
+    public bool IsComplete => TimeInBlend >= Duration - 1e-4f;
 
     /// <summary>How much of the new camera is in the output, after the style's curve.</summary>
     public float Weight => Definition.Weight(Duration <= 0 ? 1f : TimeInBlend / Duration);

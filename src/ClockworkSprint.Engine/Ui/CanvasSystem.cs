@@ -35,7 +35,7 @@ public sealed class CanvasSystem : EngineSystem
 
     internal void Unregister(Canvas canvas) => registered.Remove(canvas);
 
-    public override void BeforeUpdate() => Refresh();
+    // The pointer routing refreshes at the start of the frame; this one is for the renderer.
     public override void AfterLateUpdate() => Refresh();
 
     /// <summary>Lays out every canvas and rebuilds the draw order. Safe to call again before drawing.</summary>
