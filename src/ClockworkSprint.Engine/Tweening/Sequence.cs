@@ -229,45 +229,64 @@ public sealed class Sequence : Tween
     private void MoveTo(double to, bool fireCallbacks)
     {
         double from = _position;
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
-        if (to >= from)
+        bool forward = to >= from;
+        if (fireCallbacks)
         {
-            for (int i = 0; i < entries.Length; i++)
+            // Stop at every callback passed on the way and bring the tweens up to that moment
+            // first, so callbacks run in time order and see the timeline as it is at their time.
+            Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+            int count = entries.Length;
+            for (int k = 0; k < count; k++)
             {
-                ref readonly Entry entry = ref entries[i];
-                if (entry.Tween is { } child)
+                ref readonly Entry entry = ref entries[forward ? k : count - 1 - k];
+                if (entry.Callback is null)
                 {
-                    child.GotoFromParent(to - entry.Start, fireCallbacks);
-                }
-                else if (fireCallbacks && entry.Callback is not null && from < entry.Start && entry.Start <= to)
-                {
-                    Invoke(entry.Callback, "sequence callback");
+                    continue;
                 }
 
+                bool passed = forward
+                    ? from < entry.Start && entry.Start <= to
+                    : to <= entry.Start && entry.Start < from;
+                if (!passed)
+                {
+                    continue;
+                }
+
+                MoveTweens(entry.Start, forward, fireCallbacks);
+                if (!IsActive)
+                {
+                    return;
+                }
+
+                Invoke(entry.Callback, "sequence callback");
                 if (!IsActive)
                 {
                     return;
                 }
             }
         }
-        else
-        {
-            for (int i = entries.Length - 1; i >= 0; i--)
-            {
-                ref readonly Entry entry = ref entries[i];
-                if (entry.Tween is { } child)
-                {
-                    child.GotoFromParent(to - entry.Start, fireCallbacks);
-                }
-                else if (fireCallbacks && entry.Callback is not null && to <= entry.Start && entry.Start < from)
-                {
-                    Invoke(entry.Callback, "sequence callback");
-                }
 
-                if (!IsActive)
-                {
-                    return;
-                }
+        MoveTweens(to, forward, fireCallbacks);
+    }
+
+    private void MoveTweens(double to, bool forward, bool fireCallbacks)
+    {
+        // Earliest first going forward, latest first going back, so when several tweens drive
+        // one value the one that is "current" at the new position writes last.
+        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        int count = entries.Length;
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly Entry entry = ref entries[forward ? k : count - 1 - k];
+            if (entry.Tween is not { } child)
+            {
+                continue;
+            }
+
+            child.GotoFromParent(to - entry.Start, fireCallbacks);
+            if (!IsActive)
+            {
+                return;
             }
         }
 

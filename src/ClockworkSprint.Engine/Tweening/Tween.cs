@@ -44,6 +44,7 @@ public class Tween
     private double _delayElapsed;
     private bool _started;
     private bool _completed;
+    private bool _rewound;
     private double _elapsed;
     private long _cycle;
 
@@ -285,6 +286,7 @@ public class Tween
         _delayElapsed = 0;
         _started = false;
         _completed = false;
+        _rewound = false;
         _elapsed = 0;
         _cycle = 0;
         _start = default;
@@ -366,7 +368,9 @@ public class Tween
             target = length <= 0 ? 0 : full;
         }
 
-        if (_started && target == _elapsed && (_completed || !reachesEnd))
+        // Nothing to do when the parent has not moved this tween; but a rewound tween must be
+        // shown again, as a sequence's callbacks at time 0 are due once more.
+        if (_started && !_rewound && target == _elapsed && (_completed || !reachesEnd))
         {
             return;
         }
@@ -385,6 +389,7 @@ public class Tween
         _elapsed = 0;
         _cycle = 0;
         _completed = false;
+        _rewound = true;
         RenderRewound(fireCallbacks);
         if (IsAlive)
         {
@@ -475,6 +480,7 @@ public class Tween
 
         _elapsed = target;
         _cycle = cycle;
+        _rewound = false;
         Render(cycle, progress);
         if (!IsAlive)
         {
