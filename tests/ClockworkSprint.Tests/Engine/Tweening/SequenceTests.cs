@@ -100,6 +100,7 @@ public class SequenceTests
     public void Nested_sequence_plays_inside_its_parent()
     {
         Sequence inner = Engine.NewSequence()
+            .AppendCallback(() => Log("inner start"))
             .Append(MoveX(10f, 1f))
             .AppendCallback(() => Log("inner"));
         Sequence outer = Engine.NewSequence()
@@ -113,7 +114,7 @@ public class SequenceTests
 
         // Frame 4 ends the first loop and the restart puts everything back at its start.
         Assert.Equal(new[] { 0f, 5f, 10f, 0f, 0f, 5f, 10f, 10f }, xs);
-        Assert.Equal(new[] { "inner@3", "inner@7" }, _log);
+        Assert.Equal(new[] { "inner start@1", "inner@3", "inner start@5", "inner@7" }, _log);
         Assert.Equal(1f, _y);
     }
 
