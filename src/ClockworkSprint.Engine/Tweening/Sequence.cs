@@ -165,13 +165,14 @@ public sealed class Sequence : Tween
 
     private protected override void Render(long cycle, float progress)
     {
+        int epoch = MoveEpoch;
         double length = _length;
 
         // A big frame can span whole cycles: play each one out so no callback is skipped.
         while (_timelineCycle < cycle)
         {
-            MoveTo(IsReversed(_timelineCycle) ? 0 : length, fireCallbacks: true);
-            if (!IsActive)
+            MoveTo(IsReversed(_timelineCycle) ? 0 : length, fireCallbacks: true, epoch);
+            if (Interrupted(epoch))
             {
                 return;
             }
@@ -179,8 +180,8 @@ public sealed class Sequence : Tween
             _timelineCycle++;
             if (LoopMode == LoopType.Restart)
             {
-                RewindChildren();
-                if (!IsActive)
+                RewindChildren(epoch);
+                if (Interrupted(epoch))
                 {
                     return;
                 }
@@ -192,8 +193,8 @@ public sealed class Sequence : Tween
         // Only reachable when a parent sequence plays this one backwards.
         while (_timelineCycle > cycle)
         {
-            MoveTo(IsReversed(_timelineCycle) ? length : 0, fireCallbacks: true);
-            if (!IsActive)
+            MoveTo(IsReversed(_timelineCycle) ? length : 0, fireCallbacks: true, epoch);
+            if (Interrupted(epoch))
             {
                 return;
             }
@@ -201,8 +202,8 @@ public sealed class Sequence : Tween
             _timelineCycle--;
             if (LoopMode == LoopType.Restart)
             {
-                MoveTo(length, fireCallbacks: false);
-                if (!IsActive)
+                MoveTo(length, fireCallbacks: false, epoch);
+                if (Interrupted(epoch))
                 {
                     return;
                 }
@@ -210,23 +211,27 @@ public sealed class Sequence : Tween
         }
 
         float eased = Math.Clamp(EaseProgress(progress), 0f, 1f);
-        MoveTo(eased == 1f ? length : eased * length, fireCallbacks: true);
+        MoveTo(eased == 1f ? length : eased * length, fireCallbacks: true, epoch);
     }
 
     private protected override void RenderRewound(bool fireCallbacks)
     {
+        int epoch = MoveEpoch;
         if (fireCallbacks)
         {
             Render(0, 0f);
             return;
         }
 
-        RewindChildren();
-        _position = -1;
-        _timelineCycle = 0;
+        RewindChildren(epoch);
+        if (!Interrupted(epoch))
+        {
+            _position = -1;
+            _timelineCycle = 0;
+        }
     }
 
-    private void MoveTo(double to, bool fireCallbacks)
+    private void MoveTo(double to, bool fireCallbacks, int epoch)
     {
         double from = _position;
         bool forward = to >= from;
@@ -252,24 +257,24 @@ public sealed class Sequence : Tween
                     continue;
                 }
 
-                MoveTweens(entry.Start, forward, fireCallbacks);
-                if (!IsActive)
+                MoveTweens(entry.Start, forward, fireCallbacks, epoch);
+                if (Interrupted(epoch))
                 {
                     return;
                 }
 
                 Invoke(entry.Callback, "sequence callback");
-                if (!IsActive)
+                if (Interrupted(epoch))
                 {
                     return;
                 }
             }
         }
 
-        MoveTweens(to, forward, fireCallbacks);
+        MoveTweens(to, forward, fireCallbacks, epoch);
     }
 
-    private void MoveTweens(double to, bool forward, bool fireCallbacks)
+    private void MoveTweens(double to, bool forward, bool fireCallbacks, int epoch)
     {
         // Earliest first going forward, latest first going back, so when several tweens drive
         // one value the one that is "current" at the new position writes last.
@@ -284,7 +289,7 @@ public sealed class Sequence : Tween
             }
 
             child.GotoFromParent(to - entry.Start, fireCallbacks);
-            if (!IsActive)
+            if (Interrupted(epoch))
             {
                 return;
             }
@@ -293,14 +298,14 @@ public sealed class Sequence : Tween
         _position = to;
     }
 
-    private void RewindChildren()
+    private void RewindChildren(int epoch)
     {
         // Latest first, so when several tweens drive one value the earliest one's start wins.
         Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
         for (int i = entries.Length - 1; i >= 0; i--)
         {
             entries[i].Tween?.Rewind(fireCallbacks: false);
-            if (!IsActive)
+            if (Interrupted(epoch))
             {
                 return;
             }

@@ -45,6 +45,8 @@ public class Tween
     private bool _started;
     private bool _completed;
     private bool _rewound;
+    private bool _finishing;
+    private int _moveEpoch;
     private double _elapsed;
     private long _cycle;
 
@@ -97,6 +99,9 @@ public class Tween
     private protected virtual double CycleLength => _duration;
 
     private bool IsAlive => State == TweenState.Alive;
+
+    /// <summary>Changes whenever this tween is moved, so a move can tell a callback moved it again.</summary>
+    private protected int MoveEpoch => _moveEpoch;
 
     /// <summary>Sets the ease, replacing any curve set before.</summary>
     public Tween SetEase(Ease ease)
@@ -386,12 +391,13 @@ public class Tween
             return;
         }
 
+        int epoch = ++_moveEpoch;
         _elapsed = 0;
         _cycle = 0;
         _completed = false;
         _rewound = true;
         RenderRewound(fireCallbacks);
-        if (IsAlive)
+        if (!Interrupted(epoch))
         {
             Invoke(_onUpdate, "OnUpdate");
         }
@@ -417,17 +423,37 @@ public class Tween
 
     private void FinishNow()
     {
-        _delayDone = true;
-        GotoElapsed(_elapsed, forceFinish: true);
+        // An OnUpdate that completes its own tween would otherwise recurse: finishing renders,
+        // which calls OnUpdate, which asks to finish again.
+        if (_finishing)
+        {
+            return;
+        }
+
+        _finishing = true;
+        try
+        {
+            _delayDone = true;
+            GotoElapsed(_elapsed, forceFinish: true);
+        }
+        finally
+        {
+            _finishing = false;
+        }
     }
+
+    private protected bool Interrupted(int epoch) => !IsAlive || epoch != _moveEpoch;
 
     private void GotoElapsed(double target, bool forceFinish)
     {
+        // Any callback below may kill, complete or otherwise move this tween; after each one,
+        // stop if it did rather than overwrite what it just decided.
+        int epoch = ++_moveEpoch;
         if (!_started)
         {
             _started = true;
             Startup();
-            if (!IsAlive)
+            if (Interrupted(epoch))
             {
                 return;
             }
@@ -482,13 +508,13 @@ public class Tween
         _cycle = cycle;
         _rewound = false;
         Render(cycle, progress);
-        if (!IsAlive)
+        if (Interrupted(epoch))
         {
             return;
         }
 
         Invoke(_onUpdate, "OnUpdate");
-        if (!IsAlive)
+        if (Interrupted(epoch))
         {
             return;
         }
@@ -506,12 +532,12 @@ public class Tween
 
         _completed = true;
         Invoke(_callback, "delayed call");
-        if (IsAlive)
+        if (!Interrupted(epoch))
         {
             Invoke(_onComplete, "OnComplete");
         }
 
-        if (IsAlive && _autoKill && Owner is null)
+        if (!Interrupted(epoch) && _autoKill && Owner is null)
         {
             KillInternal();
         }

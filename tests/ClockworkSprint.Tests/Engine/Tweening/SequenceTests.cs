@@ -158,6 +158,25 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Callback_that_completes_its_own_sequence_leaves_it_finished()
+    {
+        Sequence? sequence = null;
+        sequence = Engine.NewSequence()
+            .Append(MoveX(10f, 1f))
+            .InsertCallback(0.5f, () => sequence!.Complete())
+            .AppendCallback(() => Log("end"))
+            .Append(MoveY(3f, 1f))
+            .SetAutoKill(false);
+
+        StepAndRecordX(0.25f, 6);
+
+        Assert.Equal((10f, 3f), (_x, _y));
+        Assert.Equal(new[] { "end@2" }, _log);
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(2f, sequence.Elapsed);
+    }
+
+    [Fact]
     public void Owned_tweens_ignore_their_own_controls()
     {
         Tween child = MoveX(10f, 1f);

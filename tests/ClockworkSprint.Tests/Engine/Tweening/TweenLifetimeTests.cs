@@ -66,6 +66,32 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void Tween_can_complete_itself_from_its_own_update()
+    {
+        int completions = 0;
+        int updates = 0;
+        Tween? tween = null;
+        tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f)
+            .SetEase(Ease.Linear)
+            .OnUpdate(() =>
+            {
+                updates++;
+                if (_value >= 5f)
+                {
+                    tween!.Complete();
+                }
+            })
+            .OnComplete(() => completions++);
+
+        _rig.Step(0.25f, 4);
+
+        Assert.Equal(10f, _value);
+        Assert.Equal(1, completions);
+        Assert.Equal(3, updates);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void Killing_twice_is_harmless()
     {
         int kills = 0;
