@@ -12,8 +12,9 @@ namespace ClockworkSprint.Engine.Tweening;
 /// </summary>
 public class Tween
 {
-    // Summed frame times rarely land exactly on a duration (ten frames of 0.1f fall just short
-    // of 1). Without this slack a tween would spend one more frame at 99.999% before finishing.
+    // Summed frame times rarely land exactly on a duration (three frames of 0.1f add up to just
+    // under 0.3f). Without this slack a tween would spend one more frame at 99.99999% before
+    // finishing. Ten microseconds is far below anything a player could see.
     private protected const double EndTolerance = 1e-5;
 
     private Ease _ease;
