@@ -1,5 +1,6 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Ui;
 
 namespace ClockworkSprint.Game.Input;
 
@@ -8,7 +9,7 @@ namespace ClockworkSprint.Game.Input;
 /// element counts as a release, and coming back while still pressed presses again only if
 /// the press was not cleared by the leave.
 /// </summary>
-public sealed class PointerInteractable : Component
+public sealed class PointerInteractable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public WiredEvent onPointerDown = new();
     public WiredEvent onPointerUp = new();
@@ -41,4 +42,9 @@ public sealed class PointerInteractable : Component
         onPointerUp.Invoke();
         isInteracting = false;
     }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData pointer) => OnPointerDown();
+    void IPointerUpHandler.OnPointerUp(PointerEventData pointer) => OnPointerUp();
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData pointer) => OnPointerEnter();
+    void IPointerExitHandler.OnPointerExit(PointerEventData pointer) => OnPointerExit();
 }
