@@ -1,6 +1,7 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Game.Util;
 using System.Numerics;
 
 namespace ClockworkSprint.Game.Level;
@@ -42,7 +43,7 @@ public class GenerateAlongCurve : Component
             instance.Transform.SetParent(parent, true);
             curve.Sample(d, out var position, out var tangent);
             var t = instance.Transform;
-            t.Rotation = Facing.Along(tangent);
+            t.Rotation = QuaternionExtensions.LookRotation(tangent);
             t.Position = position + t.Right * offset.X + t.Up * offset.Y + t.Forward * offset.Z;
             k = (k + 1) % templates.Count;
         }

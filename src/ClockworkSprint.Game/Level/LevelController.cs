@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Level;
 
@@ -60,15 +61,7 @@ public class LevelController : Component
     }
 
     /// <summary>Shuffles the fixed middle chunks (a content tool).</summary>
-    public void ShuffleChunks()
-    {
-        var random = Engine.Random;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            int j = random.Range(i, chunks.Count);
-            (chunks[i], chunks[j]) = (chunks[j], chunks[i]);
-        }
-    }
+    public void ShuffleChunks() => chunks.Shuffle(Engine.Random);
 
     DistributionSceneObject Distribution => distributionTemplates
         ?? throw new InvalidOperationException($"Level {SceneObject.GetScenePath()} is procedural but has no DistributionSceneObject.");

@@ -1,6 +1,6 @@
-using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Level;
 
@@ -51,10 +51,7 @@ public class LevelsController : Component
         }
 
         var instance = Engine.Instantiate(template);
-        var t = instance.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalRotation = Quaternion.Identity;
-        t.LocalScale = Vector3.One;
+        instance.Transform.Reset(true);
         currentLevelGO = instance;
     }
 
@@ -70,7 +67,7 @@ public class LevelsController : Component
     {
         int cycle = k / n;
         var order = new List<ObjectTemplate>(levels!.Value!);
-        SeededShuffle.Shuffle(order, cycle);
+        order.ShuffleWithSeed(cycle);
         return order[k % n];
     }
 

@@ -1,4 +1,5 @@
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Level;
 
@@ -23,7 +24,7 @@ public class RandomListEnabler : Component
 
     void PickOne()
     {
-        currentActivated = objects[Engine.Random.Range(0, objects.Count)];
+        currentActivated = objects.GetRandomItem(Engine.Random);
         currentActivated.SetActive(true);
     }
 }

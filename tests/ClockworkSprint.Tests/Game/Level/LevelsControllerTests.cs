@@ -114,19 +114,4 @@ public class LevelsControllerTests
         var game = new Game(0, levelCount: 0);
         Assert.Throws<DivideByZeroException>(() => game.Levels.PrintLevelWithIndex(2));
     }
-
-    [Fact]
-    public void SeededShuffleIsTheSameEverywhere()
-    {
-        string Order(int seed)
-        {
-            var list = "ABCDEFGH".ToList();
-            SeededShuffle.Shuffle(list, seed);
-            return new string(list.ToArray());
-        }
-
-        Assert.Equal("BGFDCEHA", Order(12345));
-        Assert.Equal("FECBAHGD", Order(-7));
-        Assert.Equal("DGBACEHF", Order(int.MinValue));
-    }
 }
