@@ -1,6 +1,7 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Util;
 using System.Numerics;
 
@@ -8,7 +9,8 @@ namespace ClockworkSprint.Game.Level;
 
 /// <summary>
 /// Lines a curve with copies of a list of templates at a fixed spacing (fences, cones, lamps
-/// along the track), each facing along the curve and shifted by an offset in its own frame.
+/// along the track), each facing along the curve and shifted by an offset in its own frame,
+/// optionally all sharing one material.
 /// </summary>
 public class GenerateAlongCurve : Component
 {
@@ -16,6 +18,7 @@ public class GenerateAlongCurve : Component
 
     public CurveMath? curveMath;
     public List<ObjectTemplate> templates = new();
+    public Material? material;
     public float distanceBetweenEach = 1;
     public Transform? editorParent;
     public Vector3 offset;
@@ -41,6 +44,11 @@ public class GenerateAlongCurve : Component
         {
             var instance = Engine.Instantiate(templates[k]);
             instance.Transform.SetParent(parent, true);
+            if (material != null)
+            {
+                var renderer = instance.GetComponentInChildren<MeshRenderer>();
+                if (renderer != null) renderer.Material = material;
+            }
             curve.Sample(d, out var position, out var tangent);
             var t = instance.Transform;
             t.Rotation = QuaternionExtensions.LookRotation(tangent);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Routines;
 using ClockworkSprint.Game.State;
 
@@ -88,11 +89,14 @@ public class PoolSpawner : Component
         if (surfaces == null) throw new InvalidOperationException($"PoolSpawner on {SceneObject.GetScenePath()} has no surfaces container.");
         var random = Engine.Random;
         var surface = surfaces.Transform.GetChild(random.Range(0, surfaces.Transform.ChildCount));
-        var bounds = surface.SceneObject.GetComponent<SurfaceBounds>()
-            ?? throw new InvalidOperationException($"Spawn surface {surface.SceneObject.GetScenePath()} has no SurfaceBounds.");
+        // Only the mesh's local box, the local scale and the position count: the surface is
+        // taken to lie in its local x-y plane, whatever its rotation.
+        var mesh = surface.SceneObject.GetComponent<MeshRenderer>()?.Mesh
+            ?? throw new InvalidOperationException($"Spawn surface {surface.SceneObject.GetScenePath()} has no mesh.");
+        var size = mesh.Bounds.Size;
         var scale = surface.LocalScale;
         var p = surface.Position;
-        float halfX = scale.X * bounds.size.X / 2, halfY = scale.Y * bounds.size.Y / 2;
+        float halfX = scale.X * size.X / 2, halfY = scale.Y * size.Y / 2;
         float x = random.Range(p.X - halfX, p.X + halfX);
         float y = random.Range(p.Y - halfY, p.Y + halfY);
         return new Vector3(x, y, p.Z);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Level;
 
 namespace ClockworkSprint.Tests.Game.Level;
@@ -74,6 +75,38 @@ public class ProceduralPlacementTests
         var first = line.Transform.GetChild(0);
         Assert.True(Vector3.Distance(new Vector3(0, 2, -1), first.Position) < 1e-3f, first.Position.ToString());
         Assert.True(Vector3.Distance(Vector3.UnitX, first.Forward) < 1e-3f);
+    }
+
+    [Fact]
+    public void SharedMaterialGoesToTheFirstMeshRendererOfEachCopy()
+    {
+        var engine = new GameEngine();
+        var curve = StraightCurve(engine, 4);
+        var paint = new Material("Paint");
+        var fence = new ObjectTemplate("Fence", root =>
+        {
+            var hidden = root.Engine.CreateObject("Hidden", root.Transform);
+            hidden.AddComponent<MeshRenderer>();
+            hidden.SetActive(false);
+            root.Engine.CreateObject("Post", root.Transform).AddComponent<MeshRenderer>();
+            root.Engine.CreateObject("Rail", root.Transform).AddComponent<MeshRenderer>();
+        });
+        var line = engine.CreateObject("Line").AddComponent<GenerateAlongCurve>(g =>
+        {
+            g.curveMath = curve;
+            g.templates = [fence];
+            g.distanceBetweenEach = 2;
+            g.material = paint;
+        });
+
+        line.Generate(line.Transform);
+
+        Assert.All(line.Transform.Children, copy =>
+        {
+            Assert.Same(paint, copy.Find("Post")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+            Assert.Null(copy.Find("Rail")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+            Assert.Null(copy.Find("Hidden")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+        });
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.State;
 
@@ -50,7 +51,9 @@ public class SpawnerTests
                 var s = Host.Engine.CreateObject("Quad", container.Transform);
                 s.Transform.Position = q.Position;
                 s.Transform.LocalScale = q.Scale;
-                s.AddComponent<SurfaceBounds>(b => b.size = q.Size);
+                var mesh = new Mesh("Surface");
+                mesh.SetData([-q.Size / 2, q.Size / 2, new Vector3(q.Size.X, -q.Size.Y, 0) / 2], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2]);
+                s.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
             }
             return container;
         }
@@ -163,14 +166,14 @@ public class SpawnerTests
         var scene = new Scene();
         var empty = scene.Host.Engine.CreateObject("Empty");
         var bare = scene.Surfaces((Vector3.Zero, Vector3.One, Vector3.One));
-        bare.Transform.GetChild(0).SceneObject.GetComponent<SurfaceBounds>()!.Destroy();
+        bare.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Mesh = null;
         var spawner = scene.Spawner(Vector3.Zero, s => s.beginOnStart = false, withDistribution: false);
         scene.Host.Step();
 
         Assert.Equal("PoolSpawner on /Spawner needs a DistributionPool on the same object.",
             Assert.Throws<InvalidOperationException>(() => spawner.InstantiateOne(null)).Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => spawner.GetRandomPosition(empty));
-        Assert.Equal("Spawn surface /Surfaces/Quad has no SurfaceBounds.",
+        Assert.Equal("Spawn surface /Surfaces/Quad has no mesh.",
             Assert.Throws<InvalidOperationException>(() => spawner.GetRandomPosition(bare)).Message);
     }
 
