@@ -26,7 +26,8 @@ public class Timer : Component
             : delay;
         float r = Engine.Random.Range(-m, m);
         float d = MathF.Max(baseDelay + r, 0f);
-        Engine.GetSystem<DelayedCallScheduler>().Schedule(d, ignoreTimeScale, fire ??= Fire);
+        // Not kept: a timer's runs cannot be called off.
+        Engine.Tweens.DelayedCall(d, fire ??= Fire, ignoreTimeScale);
     }
 
     // Read at fire time: the action's own delay, if any, comes on top of the timer's.
