@@ -13,6 +13,7 @@ public sealed class HeadlessHost
     readonly Dictionary<int, Vector2> fingers = new();
     readonly HashSet<KeyCode> keys = new();
     readonly List<(int Frame, Action Action)> scheduled = new();
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
 
     public HeadlessHost(int seed = 0, bool strict = true, int screenWidth = 540, int screenHeight = 960)
         : this(new GameEngine(seed), strict, screenWidth, screenHeight) { }
@@ -62,12 +63,13 @@ public sealed class HeadlessHost
             if (scheduled[i].Frame != next) continue;
             scheduled[i].Action();
         }
-        scheduled.RemoveAll(s => s.Frame <= next);
+        for (int i = scheduled.Count - 1; i >= 0; i--)
+            if (scheduled[i].Frame <= next) scheduled.RemoveAt(i);
 
         var input = Engine.Input;
         input.BeginFrame();
         foreach (var (id, pos) in fingers) input.ReportFinger(id, pos);
-        foreach (KeyCode k in Enum.GetValues<KeyCode>()) input.SetKey(k, keys.Contains(k));
+        foreach (var k in AllKeys) input.SetKey(k, keys.Contains(k));
         input.EndFrame();
 
         int errorsBefore = Engine.Log.ErrorCount;

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace ClockworkSprint.Desktop.Cli;
+
+/// <summary>The command line of the program; every option is optional.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public int? Frames { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool SeedGiven { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Trace { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>A hidden mode for the crash-safety test: save the player data in a loop until killed.</summary>
+    public string? SaveLoopDir { get; init; }
+
+    public const string Usage = """
+        usage: ClockworkSprint [options]
+
+          --headless          run without a window (no drawing, virtual clock)
+          --autoplay          a bot plays: starts races, holds and releases, claims, next/retry
+          --levels N          stop after N levels and print a table of them
+          --frames N          stop after N frames
+          --seed N            seed of the shared random source (default 1)
+          --size WxH          window size in pixels (default 540x960)
+          --data-dir DIR      folder of the player data file (default: the user's data folder)
+          --screenshot FILE   write the last frame before exit as a PNG (window only)
+          --trace FILE        write a JSON line of the game's state every 0.5 s of game time
+          --stats             print frame time median, 99th percentile and fps at exit
+          --help              print this text
+
+        Hold the left mouse button or Space to wind up, release to walk.
+        Enter presses the screen's main button, Escape opens the settings or closes a panel.
+        """;
+
+    /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--stats": o = o with { Stats = true }; break;
+                    case "--help" or "-h": o = o with { Help = true }; break;
+                    case "--levels": o = o with { Levels = PositiveInt(a, Next()) }; break;
+                    case "--frames": o = o with { Frames = PositiveInt(a, Next()) }; break;
+                    case "--seed": o = o with { Seed = AnyInt(a, Next()), SeedGiven = true }; break;
+                    case "--size":
+                    {
+                        var (w, h) = Size(Next());
+                        o = o with { Width = w, Height = h };
+                        break;
+                    }
+                    case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
+                    case "--screenshot": o = o with { Screenshot = Png(Next()) }; break;
+                    case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
+                    case "--save-loop": o = o with { SaveLoopDir = NonEmpty(a, Next()) }; break;
+                    default: throw new FormatException($"unknown option '{a}'.");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    static int PositiveInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n
+            : throw new FormatException($"{name} needs a positive whole number, not '{v}'.");
+
+    static int AnyInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n
+            : throw new FormatException($"{name} needs a whole number, not '{v}'.");
+
+    static string NonEmpty(string name, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs a value.") : v;
+
+    static string Png(string v) =>
+        v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new FormatException($"--screenshot needs a .png file name, not '{v}'.");
+
+    static (int, int) Size(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT between 64 and 8192, like 540x960, not '{v}'.");
+    }
+}

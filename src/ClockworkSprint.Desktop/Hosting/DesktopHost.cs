@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ClockworkSprint.Desktop.Hosting;
+
+/// <summary>
+/// Runs an engine in a native window on a real clock: reads the mouse, touches and keys into
+/// the engine's input (the left button and Space drive finger 0), honours the frame-rate and
+/// vertical-sync settings, draws through the renderer, and can save the last frame as a PNG.
+/// </summary>
+public sealed class DesktopHost
+{
+    readonly GameEngine engine;
+    readonly ScriptedInput scripted = new();
+    bool spaceFinger;
+
+    public DesktopHost(GameEngine engine) => this.engine = engine;
+
+    public FrameStats Stats { get; } = new();
+    public ScriptedInput Scripted => scripted;
+
+    /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
+    public int Run(int width, int height, IFrameDriver driver, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, "Clockwork Sprint");
+        SetExitKey(KeyboardKey.Null);
+        onWindowOpen?.Invoke();
+        using var renderer = makeRenderer();
+        int appliedFps = int.MinValue, appliedVsync = -1;
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        int frames = 0;
+        bool focused = true;
+        try
+        {
+            while (!WindowShouldClose())
+            {
+                ApplyFrameRate(ref appliedFps, ref appliedVsync);
+                long now = clock.ElapsedTicks;
+                float dt = (float)((now - last) / (double)Stopwatch.Frequency);
+                last = now;
+                if (frames == 0) dt = 1f / 60f;
+
+                bool nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    engine.SetApplicationPaused(!focused);
+                }
+
+                driver.BeforeFrame(engine, scripted);
+                ReadInput();
+                engine.Update(dt);
+
+                bool lastFrame = driver.Done || (maxFrames is int m && frames + 1 >= m);
+                BeginDrawing();
+                renderer.Draw(engine);
+                if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
+                EndDrawing();
+                engine.EndFrame();
+                driver.AfterFrame(engine);
+
+                Stats.Add((clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency);
+                frames++;
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            CloseAudioDevice();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    void ApplyFrameRate(ref int appliedFps, ref int appliedVsync)
+    {
+        int fps = engine.Time.TargetFrameRate;
+        if (fps != appliedFps)
+        {
+            SetTargetFPS(fps <= 0 ? 0 : fps);
+            appliedFps = fps;
+        }
+        int vsync = engine.Time.VSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVsync)
+        {
+            if (vsync == 1) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            appliedVsync = vsync;
+        }
+    }
+
+    void ReadInput()
+    {
+        var input = engine.Input;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (w > 0 && h > 0) input.SetScreenSize(w, h);
+        input.BeginFrame();
+
+        // Window pixels have y going down; the engine's screen has y going up.
+        var mouse = GetMousePosition();
+        var mouseUp = new Vector2(mouse.X, h - mouse.Y);
+        input.SetMousePosition(mouseUp);
+        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        input.AddMouseWheel(GetMouseWheelMove());
+
+        foreach (var (code, key) in KeyMap.Pairs) input.SetKey(code, IsKeyDown(key));
+        foreach (var k in scripted.Keys) input.SetKey(k, true);
+        int ch;
+        while ((ch = GetCharPressed()) != 0) if (ch < 0x10000) input.AddTypedCharacter((char)ch);
+
+        int touches = GetTouchPointCount();
+        bool mouseHeld = IsMouseButtonDown(MouseButton.Left);
+        // Space holds the single finger where the pointer is, as if the player pressed there;
+        // it only starts a touch over the play area, so typing a space in a field does not.
+        bool spaceHeld = IsKeyDown(KeyboardKey.Space);
+        if (spaceHeld && !spaceFinger) spaceFinger = true;
+        if (!spaceHeld) spaceFinger = false;
+
+        if (touches > 0)
+        {
+            for (int i = 0; i < touches; i++)
+            {
+                var p = GetTouchPosition(i);
+                input.ReportFinger(GetTouchPointId(i), new Vector2(p.X, h - p.Y));
+            }
+        }
+        else if (mouseHeld || spaceFinger)
+        {
+            input.ReportFinger(0, spaceFinger && !mouseHeld ? new Vector2(w / 2f, h / 2f) : mouseUp);
+        }
+        else if (scripted.FingerDown)
+        {
+            input.ReportFinger(0, scripted.FingerPosition);
+        }
+        input.EndFrame();
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = ExportImage(img, full);
+        UnloadImage(img);
+        if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+    }
+}

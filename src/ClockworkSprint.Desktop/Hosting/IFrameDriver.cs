@@ -1,0 +1,15 @@
+using ClockworkSprint.Engine;
+
+namespace ClockworkSprint.Desktop.Hosting;
+
+/// <summary>What a host asks of the running program around each frame.</summary>
+public interface IFrameDriver
+{
+    /// <summary>Before input is read: the bot decides what to press.</summary>
+    void BeforeFrame(GameEngine engine, ScriptedInput input);
+
+    /// <summary>After the frame: traces, tables, stop conditions.</summary>
+    void AfterFrame(GameEngine engine);
+
+    bool Done { get; }
+}

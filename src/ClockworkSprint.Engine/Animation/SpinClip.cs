@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace ClockworkSprint.Engine.Animation;
+
+/// <summary>A bone turning about its y axis for ever and bobbing gently: pickups, props.</summary>
+public sealed class SpinClip : PoseClip
+{
+    public SpinClip(string? bone) : base("Spin") => Bone = bone;
+
+    public string? Bone { get; }
+    public float DegreesPerSecond { get; init; } = 90f;
+    public float BobHeight { get; init; }
+    public float BobsPerSecond { get; init; } = 0.5f;
+
+    protected internal override PoseClipState CreateState(Animator animator) => new State(this, animator);
+
+    sealed class State : PoseClipState
+    {
+        readonly SpinClip c;
+        readonly int bone;
+        float seconds;
+
+        public State(SpinClip clip, Animator a) : base(clip)
+        {
+            c = clip;
+            bone = a.FindBone(clip.Bone);
+            Weight = 1f;
+        }
+
+        public override void Reset()
+        {
+            base.Reset();
+            seconds = 0;
+            Weight = 1f;
+        }
+
+        public override void Evaluate(Animator a, float dt)
+        {
+            seconds += dt;
+            float turn = c.DegreesPerSecond * seconds % 360f;
+            NormalizedTime = turn / 360f;
+            float bob = c.BobHeight * MathF.Sin(seconds * c.BobsPerSecond * MathF.Tau);
+            a.OffsetBone(bone, new Vector3(0, bob, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * DegToRad));
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace ClockworkSprint.Engine.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

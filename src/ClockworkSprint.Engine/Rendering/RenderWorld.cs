@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace ClockworkSprint.Engine.Rendering;
+
+/// <summary>
+/// Everything the desktop renderer draws in a frame, kept up to date by the components
+/// themselves: each joins its registry when enabled on an active object and leaves when
+/// disabled, deactivated or destroyed, so a frame walks these lists without searching the
+/// scene or allocating. One per engine: <c>engine.GetSystem&lt;RenderWorld&gt;()</c>.
+/// Draw after <see cref="GameEngine.Update"/> and before <see cref="GameEngine.EndFrame"/>.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    readonly Mesh?[] primitives = new Mesh?[Enum.GetValues<PrimitiveShape>().Length];
+
+    public RenderWorld(GameEngine engine) : base(engine) { }
+
+    public RenderSettings Settings { get; } = new();
+
+    public ComponentRegistry<MeshRenderer> MeshRenderers { get; } = new();
+    public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
+    public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
+    public ComponentRegistry<TextLabel3D> TextLabels { get; } = new();
+    public ComponentRegistry<Light> Lights { get; } = new();
+    public ComponentRegistry<BlobShadow> BlobShadows { get; } = new();
+
+    /// <summary>This engine's one shared mesh of a built-in shape (do not edit it).</summary>
+    public Mesh Primitive(PrimitiveShape shape) => primitives[(int)shape] ??= Mesh.Primitive(shape);
+
+    /// <summary>The first enabled light, the sun.</summary>
+    public Light? MainLight => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>The direction sunlight travels: the main light's, else the settings'.</summary>
+    public Vector3 LightDirection => MainLight?.Direction ?? Vector3.Normalize(Settings.LightDirection);
+
+    /// <summary>Sunlight colour times intensity.</summary>
+    public Color LightColor
+    {
+        get
+        {
+            var l = MainLight;
+            var (c, i) = l != null ? (l.Color, l.Intensity) : (Settings.LightColor, Settings.LightIntensity);
+            return new Color(c.R * i, c.G * i, c.B * i, 1f);
+        }
+    }
+
+    /// <summary>The colour to clear a camera's view with.</summary>
+    public Color BackgroundFor(Camera? camera) =>
+        Settings.BackgroundColor ?? camera?.BackgroundColor ?? Settings.FogColor;
+}

@@ -1,0 +1,7 @@
+namespace ClockworkSprint.Engine.Ui;
+
+/// <summary>Implemented by a component on an interface element; see <see cref="UiEventSystem"/> for who receives what.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData pointer);
+}

@@ -1,0 +1,5 @@
+using ClockworkSprint.Engine;
+
+namespace ClockworkSprint.Game.State;
+
+public class ColorListVariable : RegisterableListVariable<Color>;

@@ -1,0 +1,5 @@
+using ClockworkSprint.Engine.Events;
+
+namespace ClockworkSprint.Game.State;
+
+public class GameEventIntListener : PayloadedGameEventListener<int, GameEventInt, WiredEventInt>;

@@ -1,0 +1,6 @@
+namespace ClockworkSprint.Game.State;
+
+public interface IBasicGameEventListener : IGameEventListener
+{
+    void Invoke();
+}

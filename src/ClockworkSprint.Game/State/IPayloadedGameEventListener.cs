@@ -1,0 +1,6 @@
+namespace ClockworkSprint.Game.State;
+
+public interface IPayloadedGameEventListener : IGameEventListener
+{
+    void Invoke(object? value);
+}

@@ -1,0 +1,6 @@
+using ClockworkSprint.Engine;
+
+namespace ClockworkSprint.Game.State;
+
+/// <summary>Scene objects by reference; never keeps them alive or destroys them.</summary>
+public class SceneObjectListVariable : RegisterableListVariable<SceneObject>;
