@@ -49,7 +49,7 @@ public class CharacterMoveControllerTests
     {
         var rig = new RaceRig();
         var racer = rig.AddRacer("Runner", new Vector3(2, 0, 10), isPlayer: false);
-        racer.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+        racer.Root.Transform.Rotation = ClockworkSprint.Engine.EulerAngles.ToQuaternion(new Vector3(0, 30, 0));
         rig.Host.Step();
         rig.Engine.Time.TimeScale = timeScale;
         racer.Move.Move(1f);
