@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Ui;
@@ -10,7 +11,7 @@ namespace ClockworkSprint.Game.Ui;
 /// </summary>
 public class UIRacerProgressController : Component
 {
-    internal RacerControllerListVariable? racers;
+    public RacerControllerListVariable? racers;
     public FloatVariable? raceTotalDistance;
     public RectTransform? playerProgress;
     public RectTransform? playerPosition;
@@ -49,7 +50,7 @@ public class UIRacerProgressController : Component
         UpdatePositionToEnd(player, UiRequire.Set(playerPosition, this, nameof(playerPosition)));
     }
 
-    internal void DisplayPlayerProgress(RacerController player)
+    public void DisplayPlayerProgress(RacerController player)
     {
         var bar = UiRequire.Set(playerProgress, this, nameof(playerProgress));
         float r = RemainingShare(player);
@@ -57,7 +58,7 @@ public class UIRacerProgressController : Component
         bar.LocalScale = new Vector3(1f - r, scale.Y, scale.Z);
     }
 
-    internal void UpdatePositionToEnd(RacerController racer, Transform marker)
+    public void UpdatePositionToEnd(RacerController racer, Transform marker)
     {
         float r = RemainingShare(racer);
         float e = UiRequire.Set(positionEnd, this, nameof(positionEnd)).LocalPosition.X;

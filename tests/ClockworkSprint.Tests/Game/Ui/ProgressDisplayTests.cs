@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Ui;
 
@@ -20,11 +21,9 @@ public class ProgressDisplayTests
     {
         racers = rig.Asset<RacerControllerListVariable>("racers", v => v.initialValue = new());
         var total = rig.Asset<FloatVariable>("raceTotalDistance", v => v.initialValue = RaceLength);
-        rival = rig.Engine.CreateObject("Rival").AddComponent<RacerController>();
-        player = rig.Engine.CreateObject("Player").AddComponent<RacerController>(r => r.isPlayer = true);
+        rival = rig.Engine.CreateObject("Rival").AddComponent<RacerController>(r => r.racers = racers);
+        player = rig.Engine.CreateObject("Player").AddComponent<RacerController>(r => { r.racers = racers; r.isPlayer = true; });
         rig.Host.Step();
-        racers.Add(rival);
-        racers.Add(player);
 
         var bar = rig.Element("Bar", Vector2.Zero);
         fill = rig.Element("Fill", Vector2.Zero, bar);
