@@ -17,12 +17,16 @@ internal static class AtomicFile
     /// <param name="beforeReplace">Test seam: runs with the temporary file's path once it is on disk, before the swap.</param>
     public static void WriteAllText(string path, string text, Action<string>? beforeReplace = null)
     {
-        string temp = path + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+        // One fixed name beside the file: a write cut short leaves at most one stray copy,
+        // which the next save overwrites; two writers at once fail on its lock instead.
+        string temp = path + TempSuffix;
+        bool ours = false;
         try
         {
             var bytes = Utf8.GetBytes(text);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
+                ours = true;
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
@@ -31,7 +35,8 @@ internal static class AtomicFile
         }
         catch
         {
-            TryDelete(temp);
+            // Never remove a copy that another writer holds open.
+            if (ours) TryDelete(temp);
             throw;
         }
     }

@@ -32,7 +32,7 @@ public class LevelsController : Component
         {
             var old = currentLevelGO;
             old.SetActive(false);
-            Engine.GetSystem<DelayedCallScheduler>().Schedule(OldLevelLifetime, false, old.Destroy);
+            Engine.Tweens.DelayedCall(OldLevelLifetime, old.Destroy);
         }
 
         int level = CurrentLevel.Value;

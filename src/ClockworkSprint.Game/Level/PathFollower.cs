@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Util;
 
@@ -11,7 +12,8 @@ namespace ClockworkSprint.Game.Level;
 /// Moves its object along a curve at a steady speed, turning smoothly to face along it:
 /// continuously, or stopping for a while (in real time) after each leg between two control
 /// points. The travelled distance only grows; in stop mode the leg lengths follow the control
-/// points back and forth (0, 1, ..., n-1, n-2, ..., 0, 1, ...).
+/// points back and forth (0, 1, ..., n-1, n-2, ..., 0, 1, ...). With a rigid body on the
+/// object, the body is moved, so that contacts see the motion.
 /// </summary>
 public class PathFollower : Component
 {
@@ -38,6 +40,7 @@ public class PathFollower : Component
     public bool isStopped;
     public bool pointIndexGoingUp = true;
     public TweenHandle currentIdleTween;
+    public Rigidbody? rb;
 
     PathFollowerState currentState = PathFollowerState.IDLE;
     Action? endIdle;
@@ -57,7 +60,11 @@ public class PathFollower : Component
         }
     }
 
-    protected override void OnCreate() => curveMath = FindCurveMath();
+    protected override void OnCreate()
+    {
+        curveMath = FindCurveMath();
+        rb = SceneObject.GetComponent<Rigidbody>();
+    }
 
     protected override void Start()
     {
@@ -95,16 +102,27 @@ public class PathFollower : Component
         curveMath ??= FindCurveMath();
         CurveMath.Sample(0, out var position, out var tangent);
         MovePosition(position);
-        Transform.Rotation = QuaternionExtensions.LookRotation(tangent);
+        SetRotation(QuaternionExtensions.LookRotation(tangent));
     }
 
-    public void MovePosition(Vector3 position) => Transform.Position = position;
+    public void MovePosition(Vector3 position)
+    {
+        if (rb != null && rb.IsAlive) rb.Position = position;
+        else Transform.Position = position;
+    }
 
     /// <summary>Turns part of the way towards <paramref name="to"/>: frame time x rotation speed, at most all of it.</summary>
     public void LerpRotation(Quaternion to)
     {
         float t = MathF.Min(Engine.Time.DeltaTime * rotationSpeed, 1f);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, to, t));
+        var from = rb != null && rb.IsAlive ? rb.Rotation : Transform.Rotation;
+        SetRotation(Quaternion.Normalize(Quaternion.Lerp(from, to, t)));
+    }
+
+    void SetRotation(Quaternion rotation)
+    {
+        if (rb != null && rb.IsAlive) rb.Rotation = rotation;
+        else Transform.Rotation = rotation;
     }
 
     protected override void Update()

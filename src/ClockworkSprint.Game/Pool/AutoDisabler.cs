@@ -1,5 +1,5 @@
 using ClockworkSprint.Engine;
-using ClockworkSprint.Game.State;
+using ClockworkSprint.Engine.Tweening;
 
 namespace ClockworkSprint.Game.Pool;
 
@@ -11,25 +11,25 @@ public class AutoDisabler : Component
 {
     public float duration;
 
-    DelayedCall? tween;
+    TweenHandle tween;
     Action? deactivate;
 
     protected override void OnEnable()
     {
-        tween?.Kill();
-        tween = Engine.GetSystem<DelayedCallScheduler>().Schedule(duration, true, deactivate ??= Deactivate);
+        tween.Kill();
+        tween = Engine.Tweens.DelayedCall(duration, deactivate ??= Deactivate, ignoreTimeScale: true);
     }
 
     protected override void OnDisable()
     {
-        tween?.Kill();
-        tween = null;
+        tween.Kill();
+        tween = default;
         SceneObject.SetActive(false);
     }
 
     void Deactivate()
     {
-        tween = null;
+        tween = default;
         SceneObject.SetActive(false);
     }
 }

@@ -167,6 +167,20 @@ public sealed class PlayerDataControllerTests : IDisposable
     }
 
     [Fact]
+    public void StrayCopyFromAnInterruptedSaveDoesNotMatter()
+    {
+        data.WriteFile(PlayerDataFixture.DefaultBase64);
+        File.WriteAllText(data.FilePath + ".tmp", "eyJj");   // a save that died half-way
+
+        var game = data.Start();
+        game.Set(1, 2, false, false);
+        Assert.True(game.Controller.Save());
+
+        Assert.Equal((1, 2, false, false), data.Start().Values);
+        Assert.Equal(["data"], Directory.GetFiles(data.Folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void WatchedVariableChangesSaveAtOnceUntilTheControllerIsDisabled()
     {
         var game = data.Start(configure: (g, c) => c.variablesToSaveOnChange = [g.Coins]);

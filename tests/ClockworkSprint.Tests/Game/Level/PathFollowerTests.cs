@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Game.Level;
 
 namespace ClockworkSprint.Tests.Game.Level;
@@ -150,5 +151,33 @@ public class PathFollowerTests
         patrol.Follower.Begin();
 
         Assert.Equal([PathFollowerState.STOPPED, PathFollowerState.STOPPED, PathFollowerState.MOVING], patrol.States.Select(s => s.State));
+    }
+
+    sealed class Gate : Component
+    {
+        public readonly List<string> Touched = new();
+        protected internal override void OnTriggerBegin(Collider other) => Touched.Add(other.Name);
+    }
+
+    [Fact]
+    public void FollowerWithARigidBodyMovesTheBodySoContactsSeeIt()
+    {
+        var patrol = new Patrol(10, f => f.movementSpeed = 5);
+        var saw = patrol.Follower.SceneObject;
+        var body = saw.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        saw.AddComponent<BoxCollider>();
+        patrol.Follower.rb = body;
+        var gateObject = patrol.Host.Engine.CreateObject("Gate");
+        gateObject.Transform.Position = new Vector3(0, 0, 6);
+        gateObject.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        var gate = gateObject.AddComponent<Gate>();
+
+        patrol.Host.RunSeconds(1);
+
+        Assert.Equal(5f, body.Position.Z, 0.2f);
+        Assert.Equal(body.Position, saw.Transform.Position);
+        Assert.Empty(gate.Touched);
+        patrol.Host.RunSeconds(0.5f);
+        Assert.Equal(["Saw"], gate.Touched);
     }
 }
