@@ -60,8 +60,15 @@ public static class Program
 
     static void InstallServices(GameEngine engine, GameOptions options)
     {
-        engine.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(options.DataDir));
+        var folder = new DesktopPersistentDataFolder(options.DataDir);
+        engine.Services.Register<IPersistentDataFolder>(folder);
         engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random));
+        // Haptic pulses and the services' calls go to the log and to events.jsonl beside the player data.
+        var events = new EventsFile(folder.Path, engine.Log);
+        engine.Services.Register<IHaptics>(new DesktopHaptics(engine, events));
+        engine.Services.Register<IPublisherSdk>(new DesktopPublisherSdk(engine, events));
+        engine.Services.Register<IAnalyticsSdk>(new DesktopAnalyticsSdk(engine, events));
+        engine.Services.Register<ISocialSdk>(new DesktopSocialSdk(engine, events));
     }
 
     static (int, FrameStats) RunHeadless(GameEngine engine, GameDriver driver, GameOptions options)
