@@ -23,6 +23,12 @@ internal sealed class Lifecycle
     public readonly ComponentRunList LateUpdates = new();
     public readonly ComponentRunList PhysicsUpdates = new();
 
+    static readonly Comparison<Component> ByOrderThenAge = (a, b) =>
+    {
+        int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return c != 0 ? c : a.AliveSequence.CompareTo(b.AliveSequence);
+    };
+
     public Lifecycle(GameEngine engine) => this.engine = engine;
 
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -168,6 +174,8 @@ internal sealed class Lifecycle
         startBatch.Clear();
         startBatch.AddRange(pendingStart);
         pendingStart.Clear();
+        // First frames follow the execution order too (the pool fills before spawners ask it).
+        startBatch.Sort(ByOrderThenAge);
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];
