@@ -85,16 +85,17 @@ public static class ToyMeshes
 
     /// <summary>
     /// The dark squares of a checkered strip <paramref name="width"/> wide and <paramref name="rows"/>
-    /// squares deep, lying on y = 0 from z = 0; laid over a light strip of the same size.
+    /// squares deep, as thin tiles lying on y = 0 from z = 0 (seen from either side when stood up);
+    /// laid over a light strip of the same size.
     /// </summary>
-    public static Mesh CheckerSquares(float width, int columns, int rows)
+    public static Mesh CheckerSquares(float width, int columns, int rows, float thickness = 0.02f)
     {
         var b = new MeshBuilder();
         float s = width / columns;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
                 if ((r + c) % 2 == 0)
-                    b.AddPlane(new Vector3(-width * 0.5f + s * (c + 0.5f), 0, s * (r + 0.5f)), new Vector2(s, s));
+                    b.AddBox(new Vector3(-width * 0.5f + s * (c + 0.5f), thickness * 0.5f, s * (r + 0.5f)), new Vector3(s, thickness, s));
         return b.ToMesh($"Checker{columns}x{rows}");
     }
 

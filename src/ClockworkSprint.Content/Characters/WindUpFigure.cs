@@ -4,6 +4,9 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Content.Scene;
 
 namespace ClockworkSprint.Content.Characters;
 
@@ -66,21 +69,39 @@ public static class WindUpFigure
         public const float WalkCyclesPerSecond = 2.2f, LegSwing = 38f, ArmSwing = 32f, WalkBob = 0.05f;
         public const float WindUpLean = -12f, WindUpSquash = 0.12f, WindUpArmRaise = 25f;
         public const float StartHopDuration = 0.35f, StartHopHeight = 0.15f;
+
+        // racing
+        public const float MoveSpeed = 4f;
+        public const float MaxDistance = 8f;
+        public const float WindUpSeconds = 1.2f;
+        public const float KeyDegreesPerSecond = 540f;
+        /// <summary>The player sees how far the charge will carry; computer racers keep the track clean.</summary>
+        public const bool PlayerShowsRange = true, RacerShowsRange = false;
+        /// <summary>Fast at first, then slow towards a full charge: holding on pays, but less and less.</summary>
+        public static AnimationCurve ChargeEasing() => new(new Keyframe(0f, 0f, 0f, 1.8f), new Keyframe(1f, 1f, 0.2f, 0f));
+
+        // computer racers
+        public static readonly Vector2 RacerHoldSeconds = new(0.55f, 1.25f);
+        public static readonly Vector2 RacerWaitSeconds = new(0.25f, 0.9f);
+        public const float RacerMaxLag = 14f;
+        public const float RacerLagCheckSeconds = 1f;
+        public static readonly Vector2 RacerCatchUpBehind = new(3f, 6f);
+        public const string PlayerPseudo = "You";
     }
 
     public const string PlayerName = "Player";
     public const string GraphName = "WindUpFigure";
 
     /// <summary>The player's figure: no name label, tagged as the player.</summary>
-    public static ObjectTemplate Player(Color? color = null) =>
-        new(PlayerName, root => Build(root, color ?? Palette.Player, null, isPlayer: true));
+    public static ObjectTemplate Player(GameAssets assets, Color? color = null) =>
+        new(PlayerName, root => Build(root, assets, color ?? Palette.Player, null, isPlayer: true));
 
     /// <summary>A computer racer's figure with its name above the head.</summary>
-    public static ObjectTemplate Racer(Color color, string name) =>
-        new($"Racer {name}", root => Build(root, color, name, isPlayer: false));
+    public static ObjectTemplate Racer(GameAssets assets, Color color, string name) =>
+        new($"Racer {name}", root => Build(root, assets, color, name, isPlayer: false));
 
     /// <summary>Builds the figure into <paramref name="root"/> and returns its wiring points.</summary>
-    public static FigureRig Build(SceneObject root, Color color, string? name, bool isPlayer)
+    public static FigureRig Build(SceneObject root, GameAssets assets, Color color, string? name, bool isPlayer)
     {
         var lib = ContentLibrary.Of(root.Engine);
         root.Tagged(isPlayer ? GameTags.Player : GameTags.Racer, GameTags.CharacterLayer);
@@ -238,7 +259,7 @@ public static class WindUpFigure
             Shadow = shadow,
             NameLabel = label,
         };
-        AttachRaceComponents(rig, isPlayer);
+        AttachRaceComponents(rig, assets, isPlayer, name);
         return rig;
     }
 
@@ -267,13 +288,75 @@ public static class WindUpFigure
         .Add(ReactionClip.Fail());
 
     /// <summary>
-    /// Where the race components go on the figure (movement, wind-up, ranking record, and the
-    /// player's input logic or the computer racer's timer logic), each wired to the rig's parts.
-    /// They are added once the race components are part of the game.
+    /// The race components, wired to the rig as an editor would: the ranking record first (the
+    /// movement reads it at the finish), then movement, wind-up, smoke, and the player's finger
+    /// logic or the computer racer's timer and catch-up.
     /// </summary>
-    static void AttachRaceComponents(FigureRig rig, bool isPlayer)
+    static void AttachRaceComponents(FigureRig rig, GameAssets assets, bool isPlayer, string? name)
     {
-        _ = rig;
-        _ = isPlayer;
+        var root = rig.Root;
+        var racer = root.AddComponent<RacerController>(r =>
+        {
+            r.racers = assets.Racers;
+            r.isPlayer = isPlayer;
+            r.crown = rig.Crown;
+            r.Pseudo = name ?? Values.PlayerPseudo;
+        });
+        var move = root.AddComponent<CharacterMoveController>(m =>
+        {
+            m.characterAnimator = rig.Animator;
+            m.moveSpeed = Values.MoveSpeed;
+            m.maxDistance = Values.MaxDistance;
+            m.obstacleTag = GameTags.Obstacle;
+            m.finishTag = GameTags.Finish;
+            m.racerController = racer;
+        });
+        root.AddComponent<CharacterRacerController>(c =>
+        {
+            c.finishPosition = assets.FinishPosition;
+            c.characterMoveController = move;
+            c.nbRacersFinished = assets.NbRacersFinished;
+        });
+        root.AddComponent<CharacterWindUpController>(w =>
+        {
+            w.key = rig.Key;
+            w.visualRange = rig.VisualRange;
+            w.visualTarget = rig.VisualTarget;
+            w.visualDynamicTarget = rig.VisualDynamicTarget;
+            w.characterAnimator = rig.Animator;
+            w.valueDuration = Values.WindUpSeconds;
+            w.keyRotateSpeed = Values.KeyDegreesPerSecond;
+            w.valueEasing = Values.ChargeEasing();
+            w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
+        });
+        root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
+
+        if (isPlayer)
+        {
+            root.AddComponent<PlayerLogicController>(p =>
+            {
+                p.playerInput = assets.PlayerInput;
+                p.playerIsWindingUp = assets.PlayerIsWindingUp;
+                p.playerFinishedFirst = assets.PlayerFinishedFirst;
+                p.playerHitObstacle = assets.PlayerHitObstacle;
+                p.playerFinished = assets.PlayerFinished;
+                p.playerGO = assets.PlayerGO;
+            });
+            return;
+        }
+        root.AddComponent<AILogicController>(a =>
+        {
+            a.holdDurationRange = Values.RacerHoldSeconds;
+            a.waitDurationRange = Values.RacerWaitSeconds;
+            a.pseudoText = rig.NameLabel;
+            a.meshRenderer = rig.BodyRenderer;
+        });
+        root.AddComponent<AIAdjustToPlayer>(a =>
+        {
+            a.playerGO = assets.PlayerGO;
+            a.maxDistanceToPlayer = Values.RacerMaxLag;
+            a.delayBetweenDistanceCheck = Values.RacerLagCheckSeconds;
+            a.adjustedDistanceFromPlayerRange = Values.RacerCatchUpBehind;
+        });
     }
 }
