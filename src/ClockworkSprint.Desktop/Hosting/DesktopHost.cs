@@ -73,7 +73,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            CloseAudioDevice();
+            if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }
         return 0;

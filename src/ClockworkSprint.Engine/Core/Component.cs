@@ -1,3 +1,4 @@
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Routines;
 
 namespace ClockworkSprint.Engine;
@@ -69,6 +70,14 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    // Contact hooks, once per physics step and pair, on the collider's object and on its rigid body's object.
+    protected internal virtual void OnTriggerBegin(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerEnd(Collider other) { }
+    protected internal virtual void OnCollisionBegin(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionEnd(Collision collision) { }
 
     public override string ToString() => owner == null ? GetType().Name : $"{GetType().Name} on {SceneObject.GetScenePath()}";
 }

@@ -232,3 +232,52 @@ public class LifecycleTests
         Assert.Equal(["coin.create", "coin.enable", "coin.create", "coin.enable"], log);
     }
 }
+
+public class FirstFrameOrderTests
+{
+    sealed class Plain : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void Start() => Log.Add("plain");
+    }
+
+    [ExecutionOrder(-50)]
+    sealed class First : Component
+    {
+        public List<string> Log = null!;
+        protected internal override void Start() => Log.Add("first");
+    }
+
+    [Fact]
+    public void FirstFrameHooksFollowTheExecutionOrder()
+    {
+        var host = new ClockworkSprint.Engine.Hosts.HeadlessHost();
+        var log = new List<string>();
+        host.Engine.CreateObject("A").AddComponent<Plain>(c => c.Log = log);
+        host.Engine.CreateObject("B").AddComponent<First>(c => c.Log = log);
+        host.Step();
+        Assert.Equal(["first", "plain"], log);
+    }
+}
+
+public class ActivationOrderTests
+{
+    sealed class Probe : Component
+    {
+        public bool ChildActiveWhenEnabled;
+        public SceneObject Child = null!;
+        protected internal override void OnEnable() => ChildActiveWhenEnabled = Child.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void ParentEnableHookSeesItsChildrenActive()
+    {
+        var host = new ClockworkSprint.Engine.Hosts.HeadlessHost();
+        var parent = host.Engine.CreateObject("P");
+        var child = host.Engine.CreateObject("C", parent.Transform);
+        var probe = parent.AddComponent<Probe>(p => p.Child = child);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.True(probe.ChildActiveWhenEnabled);
+    }
+}

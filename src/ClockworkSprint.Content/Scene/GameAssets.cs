@@ -1,0 +1,103 @@
+using System.Numerics;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.State;
+
+namespace ClockworkSprint.Content.Scene;
+
+/// <summary>
+/// Every shared data asset of the game: the variables and events that the scene's components
+/// read, write and are wired to. One instance per engine, added to its asset store.
+/// </summary>
+public sealed class GameAssets
+{
+    public GameAssets(AssetStore store)
+    {
+        // Global state and its five tokens.
+        MenuType = store.Create<GlobalStateTypeVariable>("MENU");
+        InGameType = store.Create<GlobalStateTypeVariable>("IN_GAME");
+        SubLevelTransitionType = store.Create<GlobalStateTypeVariable>("SUBLEVEL_TRANSITION");
+        FinishType = store.Create<GlobalStateTypeVariable>("FINISH");
+        GameOverType = store.Create<GlobalStateTypeVariable>("GAME_OVER");
+        GlobalState = store.Create<GlobalStateVariable>("globalState", v =>
+        {
+            v.menuType = MenuType;
+            v.inGameType = InGameType;
+            v.subLevelTransitionType = SubLevelTransitionType;
+            v.finishType = FinishType;
+            v.gameOverType = GameOverType;
+            v.initialValue = MenuType;
+        });
+
+        // Saved progress and settings.
+        CurrentLevel = store.Create<IntVariable>("currentLevel");
+        NbCoins = store.Create<IntVariable>("nbCoins");
+        SoundActive = store.Create<BoolVariable>("soundActive", v => v.initialValue = true);
+        VibrationActive = store.Create<BoolVariable>("vibrationActive", v => v.initialValue = true);
+
+        // Touch and the player.
+        PlayerInput = store.Create<InputVariable>("playerInput");
+        CurrentCamera = store.Create<CameraVariable>("currentCamera");
+        PlayerIsWindingUp = store.Create<BoolVariable>("playerIsWindingUp");
+        PlayerFinishedFirst = store.Create<BoolVariable>("playerFinishedFirst");
+        PlayerHitObstacle = store.Create<BasicGameEvent>("playerHitObstacle");
+        PlayerFinished = store.Create<BasicGameEvent>("playerFinished");
+        PlayerGO = store.Create<SceneObjectVariable>("playerGO");
+
+        // The race.
+        Racers = store.Create<RacerControllerListVariable>("racers", v => v.initialValue = new());
+        NbRacersFinished = store.Create<IntVariable>("nbRacersFinished");
+        FinishPosition = store.Create<Vector3Variable>("finishPosition", v => v.initialValue = new Vector3(0, 0, 100));
+        LevelDistance = store.Create<FloatVariable>("levelDistance", v => v.initialValue = 100);
+
+        // Coins and the reward.
+        GetCoin = store.Create<GameEventSceneObject>("getCoin");
+        NbCoinsToClaim = store.Create<IntVariable>("nbCoinsToClaim");
+        CurrentMultiplier = store.Create<FloatVariable>("currentMultiplier", v => v.initialValue = 1f);
+
+        // Levels.
+        FirstLevels = store.Create<ObjectTemplateListVariable>("firstLevels", v => v.initialValue = new());
+        Levels = store.Create<ObjectTemplateListVariable>("levels", v => v.initialValue = new());
+
+        // Camera kinds.
+        MenuCamera = store.Create<CameraTypeVariable>("menuCamera");
+        RaceCamera = store.Create<CameraTypeVariable>("raceCamera");
+        FinishCamera = store.Create<CameraTypeVariable>("finishCamera");
+    }
+
+    public GlobalStateTypeVariable MenuType { get; }
+    public GlobalStateTypeVariable InGameType { get; }
+    public GlobalStateTypeVariable SubLevelTransitionType { get; }
+    public GlobalStateTypeVariable FinishType { get; }
+    public GlobalStateTypeVariable GameOverType { get; }
+    public GlobalStateVariable GlobalState { get; }
+
+    public IntVariable CurrentLevel { get; }
+    public IntVariable NbCoins { get; }
+    public BoolVariable SoundActive { get; }
+    public BoolVariable VibrationActive { get; }
+
+    public InputVariable PlayerInput { get; }
+    public CameraVariable CurrentCamera { get; }
+    public BoolVariable PlayerIsWindingUp { get; }
+    public BoolVariable PlayerFinishedFirst { get; }
+    public BasicGameEvent PlayerHitObstacle { get; }
+    public BasicGameEvent PlayerFinished { get; }
+    public SceneObjectVariable PlayerGO { get; }
+
+    public RacerControllerListVariable Racers { get; }
+    public IntVariable NbRacersFinished { get; }
+    public Vector3Variable FinishPosition { get; }
+    public FloatVariable LevelDistance { get; }
+
+    public GameEventSceneObject GetCoin { get; }
+    public IntVariable NbCoinsToClaim { get; }
+    public FloatVariable CurrentMultiplier { get; }
+
+    public ObjectTemplateListVariable FirstLevels { get; }
+    public ObjectTemplateListVariable Levels { get; }
+
+    public CameraTypeVariable MenuCamera { get; }
+    public CameraTypeVariable RaceCamera { get; }
+    public CameraTypeVariable FinishCamera { get; }
+}

@@ -1,0 +1,14 @@
+namespace ClockworkSprint.Engine.Platform;
+
+/// <summary>Random display names for racers.</summary>
+public interface INameGenerator
+{
+    /// <summary>One random name with fewer than <paramref name="maxLengthExclusive"/> characters.</summary>
+    string RandomName(int maxLengthExclusive);
+
+    /// <summary>
+    /// <paramref name="count"/> distinct random names, each with fewer than
+    /// <paramref name="maxLengthExclusive"/> characters; fails when the list holds too few.
+    /// </summary>
+    IReadOnlyList<string> RandomNames(int count, int maxLengthExclusive);
+}

@@ -1,0 +1,3 @@
+namespace ClockworkSprint.Game.State;
+
+public class GlobalStateTypeListener : StateTypeListener<GlobalStateVariable, GlobalStateTypeVariable, GlobalStateCallbacks>;

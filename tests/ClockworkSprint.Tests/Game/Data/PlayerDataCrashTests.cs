@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using ClockworkSprint.Game.Data;
+
+namespace ClockworkSprint.Tests.Game.Data;
+
+/// <summary>
+/// Kills a process in the middle of saving the player data, many times, and checks that the
+/// file always holds one whole record: the old one or the new one, never a torn or empty one.
+/// </summary>
+public class PlayerDataCrashTests
+{
+    const int Kills = 15;
+
+    [Fact]
+    public void KillingTheProcessMidSaveNeverLeavesATornFile()
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "ClockworkSprint.dll");
+        Assert.True(File.Exists(program), $"The game program is missing at {program}.");
+        string folder = Directory.CreateTempSubdirectory("cs-crash-").FullName;
+        var random = new Random(1234);
+        int lastLevel = 0;
+        try
+        {
+            for (int k = 0; k < Kills; k++)
+            {
+                using var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{program}\" --save-loop \"{folder}\"")
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                })!;
+                Assert.Equal("ready", child.StandardOutput.ReadLine());
+                Thread.Sleep(random.Next(5, 60));
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+
+                string text = File.ReadAllText(Path.Combine(folder, PlayerDataController.FileName));
+                var record = PlayerData.Parse(Base64Encoder.Decode(text));
+                int i = record.currentLevel;
+                Assert.True(i >= 1, $"kill {k}: the file holds level {i}");
+                Assert.Equal(i % 2 == 0 ? i : int.MaxValue - i, record.nbCoins);
+                Assert.Equal(i % 3 == 0, record.soundActive);
+                Assert.Equal(i % 5 == 0, record.vibrationActive);
+                lastLevel = Math.Max(lastLevel, i);
+            }
+            Assert.True(lastLevel > 1, "the child never got past its first save");
+            Assert.Single(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => Path.GetFileName(f) == PlayerDataController.FileName);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Game.Level;
+
+namespace ClockworkSprint.Tests.Game.Level;
+
+public class TransformFollowerTests
+{
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void FollowerKeepsItsOffsetAndItsOwnCoordinateOnFrozenAxes()
+    {
+        var host = new HeadlessHost();
+        var target = host.Engine.CreateObject("Target");
+        target.Transform.Position = new Vector3(0, 0, 5);
+        var o = host.Engine.CreateObject("Follower");
+        o.Transform.Position = new Vector3(0, 0, 3);
+        var follower = o.AddComponent<OffsetFollower>(f => { f.toFollow = target.Transform; f.freezePosY = true; });
+        host.Step();
+        Assert.Equal(new Vector3(0, 0, -2), follower.offset);
+
+        target.Transform.Position = new Vector3(1, 4, 8);
+        host.Step();
+        Near(new Vector3(1, 0, 6), o.Transform.Position);
+
+        follower.Stop();
+        target.Transform.Position = new Vector3(9, 9, 9);
+        host.Step();
+        Near(new Vector3(1, 0, 6), o.Transform.Position);
+    }
+
+    [Fact]
+    public void FollowerWithoutTargetHasNoOffsetAndStaysPut()
+    {
+        var engine = new GameEngine();
+        var target = engine.CreateObject("Target");
+        var o = engine.CreateObject("Follower");
+        o.Transform.Position = new Vector3(2, 3, 4);
+        var follower = o.AddComponent<OffsetFollower>(f => f.followRotation = true);
+
+        follower.SetFollow(target.Transform);
+        Assert.Equal(new Vector3(2, 3, 4), follower.offset);
+        follower.SetFollow(null);
+        Assert.Equal(Vector3.Zero, follower.offset);
+        follower.UpdateData();
+        Assert.Equal(new Vector3(2, 3, 4), o.Transform.Position);
+    }
+
+    [Fact]
+    public void RotationIsCopiedExceptOnFrozenAxes()
+    {
+        var engine = new GameEngine();
+        var target = engine.CreateObject("Target");
+        target.Transform.EulerAngles = new Vector3(20, 90, 10);
+        var o = engine.CreateObject("Follower");
+        o.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var follower = o.AddComponent<OffsetFollower>(f => { f.followPosition = false; f.followRotation = true; f.freezeRotY = true; });
+        follower.SetFollow(target.Transform);
+
+        follower.UpdateData();
+        Assert.True(EulerAngles.Angle(EulerAngles.ToQuaternion(20, 45, 10), o.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void PhysicsStepFollowerOnlyMovesInPhysicsSteps()
+    {
+        var host = new HeadlessHost();
+        var target = host.Engine.CreateObject("Target");
+        var o = host.Engine.CreateObject("Follower");
+        o.AddComponent<OffsetFollower>(f => { f.toFollow = target.Transform; f.onFixedUpdate = true; });
+        host.Step();
+
+        target.Transform.Position = new Vector3(0, 0, 3);
+        host.Step(0);   // a frame too short for a physics step
+        Assert.Equal(Vector3.Zero, o.Transform.Position);
+        host.Step();
+        Near(new Vector3(0, 0, 3), o.Transform.Position);
+    }
+
+    [Fact]
+    public void PinnedAxesUndoTheParentsMotionOnlyOnThoseAxes()
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("Parent");
+        var child = host.Engine.CreateObject("Child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        child.AddComponent<KeepTransform>(k => { k.keepPosition = true; k.keepPositionX = false; k.keepPositionZ = false; });
+        host.Step();
+
+        parent.Transform.Position = new Vector3(0, 5, 7);
+        host.Step();
+        Near(new Vector3(0, 1, 7), child.Transform.Position);
+    }
+
+    [Fact]
+    public void SpecificValuesPinEveryAxisAndTheRotation()
+    {
+        var host = new HeadlessHost();
+        var o = host.Engine.CreateObject("Pinned");
+        o.Transform.Position = new Vector3(3, 3, 3);
+        o.AddComponent<KeepTransform>(k =>
+        {
+            k.keepPosition = true;
+            k.keepPositionX = false;
+            k.specificPositionValue = true;
+            k.specificPosition = new Vector3(1, 2, 4);
+            k.keepRotation = true;
+            k.specificRotationValue = true;
+            k.specificRotation = new Vector3(0, 90, 0);
+        });
+        host.Step();
+
+        Near(new Vector3(1, 2, 4), o.Transform.Position);
+        Assert.True(EulerAngles.Angle(EulerAngles.ToQuaternion(0, 90, 0), o.Transform.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 6f)]
+    [InlineData(false, 2f)]
+    public void RecomputeOnEnableDecidesWhereAMovedObjectIsPinned(bool recompute, float expectedZ)
+    {
+        var host = new HeadlessHost();
+        var parent = host.Engine.CreateObject("Parent");
+        var o = host.Engine.CreateObject("Pinned", parent.Transform);
+        o.Transform.Position = new Vector3(0, 0, 2);
+        o.AddComponent<KeepTransform>(k => { k.keepPosition = true; k.keepRotation = true; k.recomputeOnEnable = recompute; });
+        host.Step();
+
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 0, 6);
+        o.SetActive(true);
+        parent.Transform.Rotation = EulerAngles.ToQuaternion(0, 30, 0);
+        host.Step();
+
+        Near(new Vector3(0, 0, expectedZ), o.Transform.Position);
+        Assert.True(EulerAngles.Angle(Quaternion.Identity, o.Transform.Rotation) < 0.01f);
+    }
+}
