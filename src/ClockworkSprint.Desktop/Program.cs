@@ -1,6 +1,7 @@
 using ClockworkSprint.Content;
 using ClockworkSprint.Desktop.Cli;
 using ClockworkSprint.Desktop.Hosting;
+using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
@@ -49,7 +50,7 @@ public static class Program
         else
         {
             var host = new DesktopHost(engine);
-            code = host.Run(options.Width, options.Height, driver, () => new NullRenderer(), options.Frames, options.Screenshot);
+            code = host.Run(options.Width, options.Height, driver, () => new SceneRenderer(engine), options.Frames, options.Screenshot);
             stats = host.Stats;
         }
 
@@ -111,11 +112,4 @@ public static class Program
             if (want) host.PressKey(k); else host.ReleaseKey(k);
         }
     }
-}
-
-/// <summary>Until the scene renderer is in: a plain background.</summary>
-internal sealed class NullRenderer : IFrameRenderer
-{
-    public void Draw(GameEngine engine) => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
-    public void Dispose() { }
 }
