@@ -103,7 +103,7 @@ public sealed class GameEngine
         SceneObject root = null!;
         Build(() =>
         {
-            root = CreateObject(template.Name);
+            root = template.IsUi ? CreateUiObject(template.Name) : CreateObject(template.Name);
             template.BuildInto(root);
             if (!template.StartsActive) root.SetActive(false);
             if (parent != null) root.Transform.SetParent(parent, false);

@@ -16,6 +16,7 @@ internal sealed class Lifecycle
     readonly List<SceneObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
     readonly List<SceneObject> walk = new();
+    readonly Stack<List<SceneObject>> flipLists = new();
     long aliveSequence;
     int buildDepth;
 
@@ -109,61 +110,56 @@ internal sealed class Lifecycle
 
     // ---- activation ----
 
-    /// <summary>Brings the cached active-in-hierarchy flags of an object and its subtree up to date, running hooks.</summary>
+    /// <summary>
+    /// Brings the cached active-in-hierarchy flags of an object and its subtree up to date,
+    /// then runs the hooks: the whole subtree's flags change first, so a parent's enable hook
+    /// already sees its children active (and a disable hook sees them inactive).
+    /// </summary>
     public void RefreshActivation(SceneObject o)
     {
         bool parentActive = o.Transform.Parent == null || o.Transform.Parent.SceneObject.ActiveInHierarchyCache;
-        Apply(o, parentActive);
+        bool now = parentActive && o.ActiveSelf && !o.IsDestroyed;
+        if (now == o.ActiveInHierarchyCache) return;
+        // Hooks may activate other objects while this runs, so each call takes its own list.
+        var flipped = flipLists.Count > 0 ? flipLists.Pop() : new List<SceneObject>();
+        try { RunFlipped(o, now, flipped); }
+        finally
+        {
+            flipped.Clear();
+            flipLists.Push(flipped);
+        }
     }
 
-    void Apply(SceneObject o, bool parentActive)
+    void RunFlipped(SceneObject o, bool now, List<SceneObject> flipped)
     {
-        bool now = parentActive && o.ActiveSelf && !o.IsDestroyed;
-        bool was = o.ActiveInHierarchyCache;
-        if (now == was)
+        Flip(o, now, flipped);
+        foreach (var obj in flipped)
         {
-            // Nothing changes below an object whose state holds.
-            return;
+            if (obj.IsDestroyed || obj.ActiveInHierarchyCache != now) continue;   // a hook changed it again
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                if (!now) { GoDormant(c); continue; }
+                if (buildDepth > 0 && !c.Created) { if (!buildPending.Contains(c)) buildPending.Add(c); }
+                else if (!c.Created) Wake(c);
+                else if (c.Enabled && !c.IsLive) GoLive(c);
+                if (!obj.ActiveInHierarchyCache) break;
+            }
+            if (!now) engine.Routines.StopAllOn(obj);
         }
+    }
+
+    static void Flip(SceneObject o, bool now, List<SceneObject> flipped)
+    {
+        // Children whose own flag is off stay inactive either way, and so does their subtree.
+        if (now && !o.ActiveSelf) return;
+        if (o.ActiveInHierarchyCache == now) return;
         o.ActiveInHierarchyCache = now;
-        if (now)
-        {
-            if (buildDepth == 0)
-            {
-                var comps = o.Components;
-                for (int i = 0; i < comps.Count; i++)
-                {
-                    var c = comps[i];
-                    if (c.IsDestroyed) continue;
-                    if (!c.Created) Wake(c);
-                    else if (c.Enabled && !c.IsLive) GoLive(c);
-                    if (!o.ActiveInHierarchyCache) return;   // a hook deactivated it again
-                }
-            }
-            else
-            {
-                var comps = o.Components;
-                for (int i = 0; i < comps.Count; i++)
-                {
-                    var c = comps[i];
-                    if (c.IsDestroyed) continue;
-                    if (!c.Created) { if (!buildPending.Contains(c)) buildPending.Add(c); }
-                    else if (c.Enabled && !c.IsLive) GoLive(c);
-                }
-            }
-        }
-        else
-        {
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++) GoDormant(comps[i]);
-            engine.Routines.StopAllOn(o);
-        }
+        flipped.Add(o);
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].SceneObject;
-            Apply(child, now);
-        }
+        for (int i = 0; i < children.Count; i++) Flip(children[i].SceneObject, now, flipped);
     }
 
     // ---- frame phases ----

@@ -23,6 +23,9 @@ public sealed class ObjectTemplate
     /// <summary>Whether copies start active (a template saved inactive makes inactive copies).</summary>
     public bool StartsActive { get; init; } = true;
 
+    /// <summary>Copies are interface elements: their root gets a rect transform.</summary>
+    public bool IsUi { get; init; }
+
     internal void BuildInto(SceneObject root) => build(root);
 
     public override string ToString() => Name;

@@ -1,6 +1,6 @@
-using ClockworkSprint.Engine.Rendering;
+using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
 
 namespace ClockworkSprint.Game.State;
 
 /// <summary>Refers to a camera; never keeps it alive or destroys it.</summary>
-public class CameraVariable : SimpleRegisterableDataAsset<Camera?>;
+public class CameraVariable : SimpleRegisterableDataAsset<EngineCamera?>;

@@ -259,3 +259,25 @@ public class FirstFrameOrderTests
         Assert.Equal(["first", "plain"], log);
     }
 }
+
+public class ActivationOrderTests
+{
+    sealed class Probe : Component
+    {
+        public bool ChildActiveWhenEnabled;
+        public SceneObject Child = null!;
+        protected internal override void OnEnable() => ChildActiveWhenEnabled = Child.ActiveInHierarchy;
+    }
+
+    [Fact]
+    public void ParentEnableHookSeesItsChildrenActive()
+    {
+        var host = new ClockworkSprint.Engine.Hosts.HeadlessHost();
+        var parent = host.Engine.CreateObject("P");
+        var child = host.Engine.CreateObject("C", parent.Transform);
+        var probe = parent.AddComponent<Probe>(p => p.Child = child);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.True(probe.ChildActiveWhenEnabled);
+    }
+}

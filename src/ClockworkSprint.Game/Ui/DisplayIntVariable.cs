@@ -1,0 +1,12 @@
+using System.Globalization;
+using ClockworkSprint.Game.State;
+
+namespace ClockworkSprint.Game.Ui;
+
+/// <summary>Shows an int variable in plain decimal, e.g. a coin counter.</summary>
+public class DisplayIntVariable : DisplayVariable<IntVariable, int>
+{
+    protected override string FormatWithAdded(int value) => unchecked(value + toAdd).ToString(CultureInfo.InvariantCulture);
+
+    protected override string DefaultText(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Game.Camera;
+
+namespace ClockworkSprint.Tests.Game.Camera;
+
+public class CameraShakesTests
+{
+    const float Tolerance = 1e-4f;
+
+    [Theory]
+    // effect, along up (else right), amplitude, back-and-forth swings
+    [InlineData("SmallShakeVertical", true, 0.1f, 1)]
+    [InlineData("ShakeVertical", true, 0.3f, 1)]
+    [InlineData("LongShakeVertical", true, 0.2f, 2)]
+    [InlineData("SmallShakeHorizontal", false, 0.05f, 1)]
+    [InlineData("MediumShakeHorizontal", false, 0.15f, 1)]
+    [InlineData("ShakeHorizontal", false, 0.2f, 1)]
+    [InlineData("LongShakeHorizontal", false, 0.2f, 2)]
+    public void ShakesStepAlongTheCameraAxisEveryTenthOfASecondAndEndOnTheBase(string effect, bool up, float amplitude, int swings)
+    {
+        var rig = new CameraRig();
+        var t = rig.VCam.Transform;
+        Vector3 start = t.Position;
+        Vector3 axis = up ? t.Up : t.Right;
+
+        Invoke(rig.Shakes, effect);
+        var steps = new List<Vector3>();
+        for (int i = 0; i < swings * 2 + 1; i++)
+        {
+            rig.Run(0.1f);
+            steps.Add(t.Position);
+        }
+
+        for (int i = 0; i < swings * 2; i++)
+            AssertNear(start + axis * (i % 2 == 0 ? amplitude : -amplitude), steps[i]);
+        Assert.Equal(start, steps[^1]);
+        Assert.False(rig.Shakes.currentSequencePosition.IsActive);
+    }
+
+    [Fact]
+    public void AShakeStartedDuringAnotherKeepsItsBaseAndEndsExactlyThere()
+    {
+        var rig = new CameraRig(withBody: true);
+        var body = rig.Body!;
+        Vector3 up = rig.VCam.Transform.Up, right = rig.VCam.Transform.Right;
+        Vector3 origin = body.FollowOffset;
+
+        rig.Shakes.ShakeVertical();
+        rig.Run(0.05f);
+        Vector3 displaced = body.FollowOffset;
+        AssertNear(origin + up * 0.15f, displaced);
+
+        rig.Shakes.ShakeHorizontal();
+        rig.Host.Step();
+        // Moving on from where the first one was stopped, towards the first one's base.
+        AssertNear(Vector3.Lerp(displaced, origin + right * 0.2f, 0.5f), body.FollowOffset);
+        rig.Run(0.05f);
+        AssertNear(origin + right * 0.2f, body.FollowOffset);
+        rig.Run(0.2f);
+
+        Assert.Equal(origin, body.FollowOffset);
+        Assert.False(rig.Shakes.currentSequencePosition.IsActive);
+    }
+
+    [Fact]
+    public void AShakeAtRestTakesANewBase()
+    {
+        var rig = new CameraRig();
+        var t = rig.VCam.Transform;
+        rig.Shakes.SmallShakeVertical();
+        rig.Run(0.3f);
+        t.Position = new Vector3(7, 8, 9);
+
+        rig.Shakes.SmallShakeHorizontal();
+        rig.Run(0.3f);
+
+        Assert.Equal(new Vector3(7, 8, 9), t.Position);
+    }
+
+    [Theory]
+    // effect, offset in degrees, time out, time back
+    [InlineData("SmallZoomOutZoomIn", 2f, 0.15f, 0.15f)]
+    [InlineData("ZoomOutZoomIn", 5f, 0.3f, 0.3f)]
+    [InlineData("ZoomOutZoomInElastic", 2f, 0.5f, 0.5f)]
+    [InlineData("SmallZoomInZoomOut", -2f, 0.15f, 0.15f)]
+    [InlineData("ZoomInZoomOut", -8f, 0.3f, 0.3f)]
+    [InlineData("HardZoomInZoomOut", -12f, 0.05f, 0.5f)]
+    public void PunchesReachTheirOffsetThenComeBackToTheBaseExactly(string effect, float offset, float outTime, float backTime)
+    {
+        var rig = new CameraRig();
+        var lens = rig.VCam.Lens;
+
+        Invoke(rig.Shakes, effect);
+        rig.Run(outTime);
+        Assert.Equal(60f + offset, lens.FieldOfView, Tolerance);
+        rig.Run(backTime - 0.05f);
+        Assert.NotEqual(60f, lens.FieldOfView);
+        rig.Run(0.05f);
+
+        Assert.Equal(60f, lens.FieldOfView);
+        Assert.False(rig.Shakes.currentSequenceFov.IsActive);
+    }
+
+    [Fact]
+    public void APunchDuringAnotherStartsFromTheDisplacedViewAimsFromTheOldBaseAndOnlyItWritesTheBaseBack()
+    {
+        var rig = new CameraRig();
+        var lens = rig.VCam.Lens;
+
+        rig.Shakes.ZoomOutZoomIn();
+        rig.Run(0.15f);
+        Assert.Equal(62.5f, lens.FieldOfView, Tolerance);
+
+        rig.Shakes.ZoomInZoomOut();
+        rig.Host.Step();
+        // One sixth of the way from 62.5 to 60 - 8; had the killed punch written its base back, it would start from 60.
+        Assert.Equal(62.5f - 10.5f / 6f, lens.FieldOfView, Tolerance);
+        rig.Run(0.25f);
+        Assert.Equal(52f, lens.FieldOfView, Tolerance);
+        rig.Run(0.3f);
+
+        Assert.Equal(60f, lens.FieldOfView);
+        lens.FieldOfView = 70f;
+        rig.Shakes.SmallZoomInZoomOut();
+        rig.Run(0.3f);
+        Assert.Equal(70f, lens.FieldOfView);
+    }
+
+    [Fact]
+    public void ATimedNoiseRunsInRealTimeAndAnOpenOneCancelsThePendingStop()
+    {
+        var rig = new CameraRig(withNoise: true);
+        var noise = rig.Noise!;
+
+        rig.Engine.Time.TimeScale = 0.2f;
+        rig.Shakes.BeginPerlin(1f);
+        rig.Run(0.9f);
+        Assert.Equal(1.5f, noise.AmplitudeGain);
+        rig.Run(0.15f);
+        Assert.Equal(0f, noise.AmplitudeGain);
+
+        rig.Shakes.BeginPerlin(2f);
+        rig.Run(1f);
+        rig.Shakes.BeginPerlin();
+        rig.Run(3f);
+        Assert.Equal(1.5f, noise.AmplitudeGain);
+
+        rig.Shakes.StopPerlin();
+        Assert.Equal(0f, noise.AmplitudeGain);
+    }
+
+    [Fact]
+    public void WithoutACameraTheShakesSaySoOnTheirFirstFrame()
+    {
+        var host = new HeadlessHost();
+        host.Engine.CreateObject("Lonely").AddComponent<CameraShakes>();
+
+        var e = Assert.ThrowsAny<Exception>(() => host.Step());
+        Assert.Contains("CameraShakes on /Lonely has no camera: set cam or put it beside a Camera.", e.Message);
+    }
+
+    static void Invoke(CameraShakes shakes, string effect) =>
+        typeof(CameraShakes).GetMethod(effect, Type.EmptyTypes)!.Invoke(shakes, null);
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+}
