@@ -20,8 +20,8 @@ public static class Palette
     public static readonly Color Soil = Color.FromHex("#C9925B");
 
     // ---- track ----
-    public static readonly Color TrackLight = Color.FromHex("#F3E3C3");
-    public static readonly Color TrackDark = Color.FromHex("#E2C99C");
+    public static readonly Color TrackLight = Color.FromHex("#EAD2A6");
+    public static readonly Color TrackDark = Color.FromHex("#D8B67F");
     public static readonly Color Rail = Color.FromHex("#3E8EDE");
     public static readonly Color RailCap = Color.FromHex("#FFFFFF");
     public static readonly Color Checker = Color.FromHex("#22242E");
@@ -94,5 +94,5 @@ public static class Palette
     public static readonly Color UiButtonPressed = Color.FromHex("#23A45A");
     public static readonly Color UiDanger = Color.FromHex("#FF4B4B");
     public static readonly Color UiProgressTrack = new(1f, 1f, 1f, 0.35f);
-    public static readonly Color NameLabel = Color.FromHex("#FFFFFF");
+    public static readonly Color NameLabel = Color.FromHex("#2B2F4A");
 }

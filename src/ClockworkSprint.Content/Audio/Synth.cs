@@ -47,7 +47,7 @@ internal static class Synth
             float white = state / (float)uint.MaxValue * 2f - 1f;
             low += (white - low) * smoothing;
             float t = (float)i / Rate;
-            float gain = MathF.Exp(-t / decay) * MathF.Min(1f, (count - i) / (0.004f * Rate));
+            float gain = MathF.Exp(-t / decay) * MathF.Min(1f, t / 0.001f) * MathF.Min(1f, (count - i) / (0.004f * Rate));
             buffer[first + i] += low * gain * volume;
         }
     }

@@ -19,6 +19,8 @@ public static class FinishChunk
         public const float TriggerZ = 0.5f, TriggerDepth = 1f, TriggerHeight = 3f;
         public const float ArchHeight = 3.2f, PostWidth = 0.45f, PostInset = 0.5f;
         public const float BannerHeight = 0.7f, BannerDepth = 0.2f;
+        public const int BannerColumns = 36, BannerRows = 2;
+        public const float BannerMargin = 0.1f;
         public const float PodiumZ = 12f;
         public static readonly float[] PodiumHeights = [0.35f, 0.6f, 0.25f];
         public const float PodiumStep = 1.5f;
@@ -52,8 +54,10 @@ public static class FinishChunk
             new Vector3(0, Values.ArchHeight - Values.BannerHeight * 0.5f, 0), new Vector3(postX * 2f + Values.PostWidth, Values.BannerHeight, Values.BannerDepth));
         _ = banner;
         // Stood up on the banner's face towards the racers; the tiles read from both sides.
-        Parts.Model(arch, "BannerChecker", "Checker20x2", () => ToyMeshes.CheckerSquares(postX * 2f, 20, 2), lib.Flat(Palette.Checker),
-            new Vector3(0, Values.ArchHeight - Values.BannerHeight * 0.5f - postX * 0.1f, -Values.BannerDepth * 0.5f - 0.02f), new Vector3(-90, 0, 0));
+        // Stood up, the tiles run upwards from their origin: start them just above the banner's bottom edge.
+        Parts.Model(arch, "BannerChecker", $"Checker{Values.BannerColumns}x{Values.BannerRows}",
+            () => ToyMeshes.CheckerSquares(postX * 2f, Values.BannerColumns, Values.BannerRows), lib.Flat(Palette.Checker),
+            new Vector3(0, Values.ArchHeight - Values.BannerHeight + Values.BannerMargin, -Values.BannerDepth * 0.5f - 0.02f), new Vector3(-90, 0, 0));
 
         var podium = Parts.Empty(root, "Podium", new Vector3(0, 0, Values.PodiumZ));
         Color[] tones = [Palette.RailCap, Palette.CrownGold, Palette.CoinRim];
