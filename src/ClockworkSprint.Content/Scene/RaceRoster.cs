@@ -1,3 +1,4 @@
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Race;
@@ -35,9 +36,8 @@ public sealed class RaceRoster
     {
         public const int ComputerRacers = 4;
         public const float StartZ = 3f;
-        public const float LaneWidth = 1.5f;
-        /// <summary>Lanes from left to right; the player runs in the middle one.</summary>
-        public static readonly int[] ComputerLanes = [-2, -1, 1, 2];
+        /// <summary>Indices into the track's lanes: the player runs in its own lane, the others around it.</summary>
+        public static readonly int[] ComputerLanes = [0, 1, 3, 4];
         public const string PlaceholderName = "Racer";
     }
 
@@ -52,14 +52,14 @@ public sealed class RaceRoster
         var root = engine.CreateObject("Racers");
         var ranking = root.AddComponent<RacersController>(r => { r.racers = assets.Racers; r.nbRacersFinished = assets.NbRacersFinished; });
 
-        var player = engine.Instantiate(WindUpFigure.Player(assets), new System.Numerics.Vector3(0, 0, Values.StartZ), System.Numerics.Quaternion.Identity, root.Transform);
+        var player = engine.Instantiate(WindUpFigure.Player(assets), new System.Numerics.Vector3(TrackLayout.LaneX[TrackLayout.PlayerLane], 0, Values.StartZ), System.Numerics.Quaternion.Identity, root.Transform);
 
         var aisRoot = engine.CreateObject("ComputerRacers", root.Transform);
         var names = aisRoot.AddComponent<AIsController>(a => a.colors = new List<Color>(Palette.RacerColors));
         var computers = new List<RacerEntry>();
         for (int i = 0; i < Values.ComputerRacers; i++)
         {
-            var pos = new System.Numerics.Vector3(Values.ComputerLanes[i] * Values.LaneWidth, 0, Values.StartZ);
+            var pos = new System.Numerics.Vector3(TrackLayout.LaneX[Values.ComputerLanes[i]], 0, Values.StartZ);
             // Names and colours are drawn per race by the names component; these are placeholders.
             var ai = engine.Instantiate(WindUpFigure.Racer(assets, Palette.RacerColors[i], Values.PlaceholderName), pos, System.Numerics.Quaternion.Identity, aisRoot.Transform);
             computers.Add(RacerEntry.Of(ai));

@@ -15,7 +15,7 @@ public static class DecorRandomChunk
         public static readonly Vector3 PositionJitter = new(1.2f, 0f, 1.5f);
         public static readonly Vector3 TurnJitter = new(0f, 180f, 0f);
         public static readonly Vector3 SizeJitter = new(0.25f, 0.25f, 0.25f);
-        public static readonly float[] SpotX = [5.5f, 8.5f];
+        public static readonly float[] SpotX = [TrackLayout.HalfWidth + 1.5f, TrackLayout.HalfWidth + 4.5f];
         public static readonly float[] SpotZ = [2.5f, 7.5f, 12.5f, 17.5f];
     }
 
