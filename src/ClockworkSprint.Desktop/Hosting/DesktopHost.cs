@@ -27,7 +27,7 @@ public sealed class DesktopHost
     public int Run(int width, int height, IFrameDriver driver, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
         onWindowOpen?.Invoke();
