@@ -14,8 +14,8 @@ public sealed class CameraRig
 {
     public static class Values
     {
-        public const float MenuFov = 42f, RaceFov = 55f, FinishFov = 38f;
-        public static readonly Vector3 MenuOffset = new(3.2f, 2.6f, 6.5f);       // in front of the line-up, a little to the side
+        public const float MenuFov = 50f, RaceFov = 55f, FinishFov = 38f;
+        public static readonly Vector3 MenuOffset = new(2.5f, 3.4f, 9.5f);       // in front of the line-up, a little to the side
         public static readonly Vector3 MenuLookOffset = new(0, 1.0f, 0);
         public static readonly Vector3 RaceOffset = new(0, 7.5f, -9f);           // above and behind the player
         public static readonly Vector3 RaceLookOffset = new(0, 0.5f, 5f);
