@@ -69,6 +69,17 @@ public static class Parts
             c.IsTrigger = trigger;
         });
 
+    /// <summary>
+    /// Marks every mesh under <paramref name="root"/> as never moving once its level is built,
+    /// so the renderer may merge it with others of its colour. Only for fixed dressing: not for
+    /// figures, coins, obstacles, or anything a path, a body or an animation moves.
+    /// </summary>
+    public static SceneObject MarkStatic(SceneObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.IsStatic = true;
+        return root;
+    }
+
     /// <summary>Tags an object and puts it on a layer; returns it for chaining.</summary>
     public static SceneObject Tagged(this SceneObject o, string tag, int layer)
     {

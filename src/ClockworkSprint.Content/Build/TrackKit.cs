@@ -39,6 +39,7 @@ public static class TrackKit
                 new Vector3(TrackLayout.LawnWidth, TrackLayout.GroundThickness, length));
         Parts.Box(ground, new Vector3(0, -TrackLayout.GroundThickness * 0.5f, length * 0.5f),
             new Vector3(TrackLayout.Width + TrackLayout.LawnWidth * 2f, TrackLayout.GroundThickness, length));
+        Parts.MarkStatic(ground);
     }
 
     /// <summary>Low rails along both edges with posts and white caps; solid, so a thrown figure bounces off.</summary>
@@ -59,6 +60,7 @@ public static class TrackKit
                     new Vector3(0, TrackLayout.RailPostHeight * 0.5f, TrackLayout.RailPostSpacing * (i + 0.5f)),
                     new Vector3(TrackLayout.RailPostSize, TrackLayout.RailPostHeight, TrackLayout.RailPostSize));
             Parts.Box(rail, new Vector3(0, TrackLayout.RailHeight * 0.5f, length * 0.5f), new Vector3(TrackLayout.RailWidth, TrackLayout.RailHeight, length));
+            Parts.MarkStatic(rail);
         }
     }
 

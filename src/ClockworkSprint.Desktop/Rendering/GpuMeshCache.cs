@@ -10,7 +10,9 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of our meshes, one per mesh object and submesh, uploaded mirrored into
 /// the GL frame. A mesh whose <see cref="Mesh.Version"/> moved is uploaded again; one no
-/// frame has drawn for a while is freed.
+/// frame has drawn for a while is freed. The round built-in shapes also come in coarser
+/// cuts for when they are small on screen: the software rasteriser's cost follows the
+/// triangle count, and a sphere a few pixels wide needs far fewer than the full 768.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -21,8 +23,20 @@ internal sealed class GpuMeshCache : IDisposable
         public int LastUsed;
     }
 
+    /// <summary>Segments around the coarser cuts, coarsest first; the built-in shape itself is the finest.</summary>
+    static readonly int[] CoarseSegments = [8, 12, 16];
+
+    /// <summary>
+    /// Largest on-screen radius in pixels each cut may show at. A circle of radius r cut into
+    /// n straight sides strays at most r(1 - cos(pi/n)), about r*pi^2/(2n^2), from the true
+    /// outline: these keep that under half a pixel.
+    /// </summary>
+    static readonly float[] CoarseMaxPixels = [0.5f * 2 * 8 * 8 / (MathF.PI * MathF.PI), 0.5f * 2 * 12 * 12 / (MathF.PI * MathF.PI), 0.5f * 2 * 16 * 16 / (MathF.PI * MathF.PI)];
+
     readonly Dictionary<Mesh, Entry> entries = new();
     readonly List<Mesh> idle = new();
+    readonly Dictionary<Mesh, int> shapeVersions = new();
+    readonly Mesh?[,] coarse = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, CoarseSegments.Length];
 
     public int Count => entries.Count;
 
@@ -42,6 +56,52 @@ internal sealed class GpuMeshCache : IDisposable
         }
         e.LastUsed = frame;
         return e.Parts;
+    }
+
+    /// <summary>
+    /// The parts to draw <paramref name="mesh"/> with when it covers about
+    /// <paramref name="pixelRadius"/> pixels from its centre: a coarser cut of a round
+    /// built-in shape when that looks the same, else the mesh itself.
+    /// </summary>
+    public ReadOnlySpan<RlMesh> Get(Mesh mesh, int frame, float pixelRadius)
+    {
+        if (mesh.Shape is PrimitiveShape shape && IsRound(shape) && pixelRadius < CoarseMaxPixels[^1] && Untouched(mesh))
+        {
+            int level = 0;
+            while (pixelRadius > CoarseMaxPixels[level]) level++;
+            return Get(coarse[(int)shape, level] ??= Coarse(shape, CoarseSegments[level]), frame);
+        }
+        return Get(mesh, frame);
+    }
+
+    static bool IsRound(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+
+    // A built-in shape someone edited in place keeps its shape tag: only swap while it is as it was first seen.
+    bool Untouched(Mesh mesh)
+    {
+        if (!shapeVersions.TryGetValue(mesh, out int version))
+        {
+            shapeVersions.Add(mesh, mesh.Version);
+            return true;
+        }
+        return version == mesh.Version;
+    }
+
+    /// <summary>The same shape and size as <see cref="Mesh.Primitive"/> makes, with <paramref name="segments"/> around.</summary>
+    internal static Mesh Coarse(PrimitiveShape shape, int segments)
+    {
+        int rings = (segments * 2 / 3 + 1) / 2 * 2;
+        var b = new MeshBuilder();
+        switch (shape)
+        {
+            case PrimitiveShape.Sphere: b.AddSphere(Vector3.Zero, 0.5f, segments, rings); break;
+            case PrimitiveShape.Capsule: b.AddCapsule(Vector3.Zero, 0.5f, 2f, segments, rings); break;
+            case PrimitiveShape.Cylinder: b.AddCylinder(Vector3.Zero, 0.5f, 1f, segments); break;
+            case PrimitiveShape.Cone: b.AddCone(Vector3.Zero, 0.5f, 1f, segments); break;
+            default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "Only round shapes have coarser cuts.");
+        }
+        return b.ToMesh($"{shape}{segments}");
     }
 
     /// <summary>Frees meshes not drawn in the last <paramref name="maxIdleFrames"/> frames.</summary>
@@ -70,7 +130,7 @@ internal sealed class GpuMeshCache : IDisposable
         var m = new RlMesh(src.VertexCount, run.IndexCount / 3);
         m.AllocVertices();
         m.AllocNormals();
-        // Always texture coordinates: the draw call binds that buffer whether or not it exists.
+        // Always texture coordinates and colours: the shader reads both whether or not the mesh has them.
         m.AllocTexCoords();
         m.AllocIndices();
         var vertices = m.VerticesAs<Vector3>();
@@ -83,12 +143,11 @@ internal sealed class GpuMeshCache : IDisposable
         }
         if (src.Uvs is { } srcUvs) srcUvs.AsSpan().CopyTo(uvs);
         else uvs.Clear();
+        m.AllocColors();
+        var colors = m.ColorsAs<RlColor>();
         if (src.Colors is { } srcColors)
-        {
-            m.AllocColors();
-            var colors = m.ColorsAs<RlColor>();
             for (int i = 0; i < srcColors.Length; i++) colors[i] = ColorBytes.From(srcColors[i]);
-        }
+        else colors.Fill(RlColor.White);
         src.Indices.AsSpan(run.IndexStart, run.IndexCount).CopyTo(m.IndicesAs<ushort>());
         UploadMesh(ref m, false);
         return m;
@@ -106,5 +165,6 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var e in entries.Values) Free(e);
         entries.Clear();
+        shapeVersions.Clear();
     }
 }

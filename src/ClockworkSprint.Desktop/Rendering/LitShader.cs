@@ -7,10 +7,13 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with: a directional sun, ambient light that is a
 /// little brighter on upward faces, exponential-squared fog towards the horizon, the
-/// material's colour, texture and vertex colours, and an unlit switch for effects. Uniform
-/// writes are skipped when the value is unchanged since the last draw.
+/// material's colour, texture and vertex colours, and an unlit switch for effects. Meshes
+/// are drawn between <see cref="Begin"/> and <see cref="End"/> straight through the GL layer:
+/// the program stays bound for the whole pass, and each uniform and the texture are written
+/// only when they differ from the last draw, which is most of the cost of a draw on a
+/// software rasteriser.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
         #version 330
@@ -67,9 +70,13 @@ internal sealed class LitShader : IDisposable
         """;
 
     readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locLit, locUv;
+    readonly int locMvp, locModel, locNormal, locColor, locTexture;
     float lastLit = float.NaN;
-    Vector4 lastUv = new(float.NaN);
-    bool disposed;
+    Vector4 lastUv = new(float.NaN), lastColor = new(float.NaN);
+    Matrix4x4 lastModel, lastNormal;
+    bool modelSet;
+    uint lastTexture;
+    bool drawing, disposed;
 
     public LitShader()
     {
@@ -83,6 +90,11 @@ internal sealed class LitShader : IDisposable
         locFogDensity = GetShaderLocation(Shader, "fogDensity");
         locLit = GetShaderLocation(Shader, "lit");
         locUv = GetShaderLocation(Shader, "uvTransform");
+        locMvp = GetShaderLocation(Shader, "mvp");
+        locModel = GetShaderLocation(Shader, "matModel");
+        locNormal = GetShaderLocation(Shader, "matNormal");
+        locColor = GetShaderLocation(Shader, "colDiffuse");
+        locTexture = GetShaderLocation(Shader, "texture0");
     }
 
     public Shader Shader { get; }
@@ -98,20 +110,78 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset)
+    /// <summary>Binds the program for a run of <see cref="Draw"/> calls; nothing else may draw until <see cref="End"/>.</summary>
+    public void Begin()
     {
+        if (drawing) throw new InvalidOperationException("LitShader.Begin was called twice without End.");
+        drawing = true;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        lastTexture = 0;
+        int unit = 0;
+        if (locTexture >= 0) Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public void End()
+    {
+        if (!drawing) return;
+        drawing = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        lastTexture = 0;
+    }
+
+    /// <summary>The surface of the next draws: colour (0..1), lighting switch, texture and its placement.</summary>
+    public void SetSurface(Vector4 color, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
+    {
+        if (color != lastColor)
+        {
+            Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+            lastColor = color;
+        }
         float l = lit ? 1f : 0f;
         if (l != lastLit)
         {
-            SetShaderValue(Shader, locLit, l, ShaderUniformDataType.Float);
+            Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1);
             lastLit = l;
         }
         var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
         if (uv != lastUv)
         {
-            SetShaderValue(Shader, locUv, uv, ShaderUniformDataType.Vec4);
+            Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
             lastUv = uv;
         }
+        if (texture != lastTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            lastTexture = texture;
+        }
+    }
+
+    /// <summary>
+    /// Draws an uploaded mesh with <paramref name="model"/> (GL frame, the window library's
+    /// layout) under <paramref name="viewProjection"/>, with the surface last set.
+    /// </summary>
+    public void Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection)
+    {
+        var mvp = viewProjection * model;
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+        if (!modelSet || model != lastModel)
+        {
+            Rlgl.SetUniformMatrix(locModel, model);
+            // Normals go through the inverse transpose so squashed shapes stay shaded right.
+            var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+            if (!modelSet || normal != lastNormal)
+            {
+                Rlgl.SetUniformMatrix(locNormal, normal);
+                lastNormal = normal;
+            }
+            lastModel = model;
+            modelSet = true;
+        }
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
     }
 
     public void Dispose()

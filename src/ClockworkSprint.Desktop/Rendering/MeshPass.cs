@@ -3,17 +3,19 @@ using System.Runtime.InteropServices;
 using ClockworkSprint.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = ClockworkSprint.Engine.Color;
 using Material = ClockworkSprint.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
+using Texture2D = ClockworkSprint.Engine.Rendering.Texture2D;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
-/// Draws every mesh renderer with the scene shader: opaque surfaces first (by draw queue),
-/// then transparent ones far to near with depth writes off so they blend over what is
-/// behind them. The two lists are kept between frames, so sorting allocates nothing.
+/// Draws every mesh renderer with the scene shader: the merged static surfaces first, then
+/// the other opaque surfaces (by draw queue), then transparent ones far to near with depth
+/// writes off so they blend over what is behind them. Whatever lies wholly outside the
+/// camera's view is skipped. The lists are kept between frames, so sorting allocates nothing.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
@@ -38,25 +40,32 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
     readonly GpuTextureCache textures = new();
+    readonly StaticBatcher statics = new();
     readonly List<Item> opaque = new(256);
     readonly List<Item> transparent = new(64);
     readonly RlTexture whiteTexture;
-    RlMaterial material;
+    Matrix4x4 viewProjection;
+    ViewFrustum frustum;
+    float pixelsPerUnit, nearClip;
+    bool orthographic;
     bool disposed;
 
     public MeshPass()
     {
-        material = LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        whiteTexture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public GpuMeshCache Meshes => meshes;
     public GpuTextureCache Textures => textures;
+    public StaticBatcher Statics => statics;
 
-    /// <summary>Sorts this frame's surfaces; call inside the 3D pass before <see cref="DrawOpaque"/>.</summary>
+    /// <summary>Mesh draws issued in the last frame; for measurements.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Sorts this frame's surfaces; call inside the 3D pass after <see cref="SetFrame"/>.</summary>
     public void Collect(RenderWorld world, Vector3 eye, int frame)
     {
+        statics.Update(world);
         opaque.Clear();
         transparent.Clear();
         var renderers = world.MeshRenderers;
@@ -66,7 +75,10 @@ internal sealed unsafe class MeshPass : IDisposable
             var renderer = renderers[r];
             var mesh = renderer.Mesh;
             if (mesh == null) continue;
-            var parts = meshes.Get(mesh, frame);
+            if (renderer.IsStatic && statics.Covers(renderer)) continue;
+            var bounds = renderer.Bounds;
+            if (!frustum.Intersects(GlSpace.Point(bounds.Center), bounds.Extents.Length())) continue;
+            var parts = meshes.Get(mesh, frame, PixelRadius(bounds, eye));
             if (parts.Length == 0) continue;
             var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
             float distance = float.NaN;
@@ -79,7 +91,7 @@ internal sealed unsafe class MeshPass : IDisposable
                 var item = new Item { Part = parts[p], Material = m, Model = model, Queue = queue, Order = order++ };
                 if (m != null && (m.Transparent || queue >= 2500))
                 {
-                    if (float.IsNaN(distance)) distance = Vector3.Distance(eye, renderer.Bounds.Center) - renderer.SortingOffset;
+                    if (float.IsNaN(distance)) distance = Vector3.Distance(eye, bounds.Center) - renderer.SortingOffset;
                     item.Distance = distance;
                     transparent.Add(item);
                 }
@@ -93,8 +105,23 @@ internal sealed unsafe class MeshPass : IDisposable
         transparent.Sort(FarToNear);
     }
 
-    public void SetFrame(RenderWorld world, Vector3 eyeWorld)
+    /// <summary>About how many pixels the widest half of <paramref name="bounds"/> spans on screen, seen from its nearest side.</summary>
+    float PixelRadius(in Bounds bounds, Vector3 eye)
     {
+        var e = bounds.Extents;
+        float r = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        if (orthographic) return r * pixelsPerUnit;
+        float distance = Vector3.Distance(eye, bounds.Center) - e.Length();
+        return distance <= nearClip ? float.PositiveInfinity : r * pixelsPerUnit / distance;
+    }
+
+    /// <summary>Light, fog and camera of this frame; <paramref name="view"/> and <paramref name="projection"/> in the GL frame.</summary>
+    /// <param name="pixelsPerUnit">Pixels per world unit one unit in front of a perspective camera (or anywhere in an orthographic one).</param>
+    public void SetFrame(RenderWorld world, Vector3 eyeWorld, in Matrix4x4 view, in Matrix4x4 projection, float pixelsPerUnit, bool orthographic, float nearClip)
+    {
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.orthographic = orthographic;
+        this.nearClip = nearClip;
         var s = world.Settings;
         var light = world.LightColor;
         var ambient = s.AmbientColor;
@@ -106,11 +133,27 @@ internal sealed unsafe class MeshPass : IDisposable
             GlSpace.Point(eyeWorld),
             new Vector3(fog.R, fog.G, fog.B),
             s.FogEnabled ? MathF.Max(0f, s.FogDensity) : 0f);
+        viewProjection = projection * view;
+        frustum = new ViewFrustum(viewProjection);
+        DrawCalls = 0;
     }
 
     public void DrawOpaque(int frame)
     {
+        Rlgl.DrawRenderBatchActive();
+        shader.Begin();
+        var batches = statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!frustum.Intersects(batch.Center, batch.Radius)) continue;
+            var key = batch.Key;
+            SetSurface(key.Color, key.Lit, key.Texture, key.UvScale, key.UvOffset, frame);
+            shader.Draw(batch.Gpu, Matrix4x4.Identity, viewProjection);
+            DrawCalls++;
+        }
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(opaque)) Draw(item, frame);
+        shader.End();
     }
 
     public void DrawTransparent(int frame)
@@ -118,39 +161,36 @@ internal sealed unsafe class MeshPass : IDisposable
         if (transparent.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        shader.Begin();
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(transparent)) Draw(item, frame);
+        shader.End();
         Rlgl.EnableDepthMask();
     }
 
     void Draw(in Item item, int frame)
     {
         var m = item.Material;
-        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        if (m == null)
-        {
-            albedo.Color = Raylib_cs.Color.White;
-            albedo.Texture = whiteTexture;
-            shader.SetSurface(true, Vector2.One, Vector2.Zero);
-        }
-        else
-        {
-            albedo.Color = ColorBytes.From(m.Color);
-            var tex = m.MainTexture != null ? textures.Get(m.MainTexture, frame) : default;
-            albedo.Texture = tex.Id != 0 ? tex : whiteTexture;
-            shader.SetSurface(m.Lit, m.MainTextureScale, m.MainTextureOffset);
-        }
-        DrawMesh(item.Part, material, item.Model);
+        if (m == null) SetSurface(Color.White, true, null, Vector2.One, Vector2.Zero, frame);
+        else SetSurface(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset, frame);
+        shader.Draw(item.Part, item.Model, viewProjection);
+        DrawCalls++;
+    }
+
+    void SetSurface(Color color, bool lit, Texture2D? texture, Vector2 uvScale, Vector2 uvOffset, int frame)
+    {
+        // Through bytes, as the colour always reached the shader, so merged and single draws match.
+        var c = ColorBytes.From(color);
+        var tex = texture != null ? textures.Get(texture, frame) : default;
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A) / 255f, lit, tex.Id != 0 ? tex.Id : whiteTexture.Id, uvScale, uvOffset);
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        statics.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shader.Dispose();
-        // The material's maps are freed by hand: unloading the material would also unload the shader and the default texture.
-        if (material.Maps != null) MemFree(material.Maps);
-        material.Maps = null;
     }
 }

@@ -48,6 +48,12 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>Measures text with the drawn fonts; registered in each engine drawn.</summary>
     public TextMeasure TextMeasure { get; }
 
+    /// <summary>Meshes drawn in the last frame, merged static ones counting once per merged mesh.</summary>
+    public int MeshDrawCalls => meshes.DrawCalls;
+
+    /// <summary>How many merged meshes the static renderers are drawn with now.</summary>
+    public int StaticBatchCount => meshes.Statics.Batches.Count;
+
     /// <summary>The sound player driven by <see cref="Draw"/>, when audio was asked for.</summary>
     public AudioPlayer? Audio => audio;
 
@@ -100,20 +106,25 @@ public sealed class SceneRenderer : IFrameRenderer
         float aspect = (float)vw / vh;
         float near = MathF.Max(1e-3f, camera.NearClip), far = MathF.Max(near * 1.01f, camera.FarClip);
         Matrix4x4 projection;
+        float pixelsPerUnit;
         if (camera.Orthographic)
         {
             double hh = camera.OrthographicSize, hw = hh * aspect;
             projection = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
+            pixelsPerUnit = vh * 0.5f / MathF.Max(1e-6f, camera.OrthographicSize);
         }
         else
         {
-            projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far);
+            float fov = camera.FieldOfView * MathF.PI / 180f;
+            projection = Raymath.MatrixPerspective(fov, aspect, near, far);
+            pixelsPerUnit = vh * 0.5f / MathF.Max(1e-6f, MathF.Tan(fov * 0.5f));
         }
+        var view = Raymath.MatrixLookAt(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up));
         Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up)));
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableBackfaceCulling();
 
-        meshes.SetFrame(world, eye);
+        meshes.SetFrame(world, eye, view, projection, pixelsPerUnit, camera.Orthographic, near);
         meshes.Collect(world, eye, frame);
         meshes.DrawOpaque(frame);
 
@@ -131,6 +142,7 @@ public sealed class SceneRenderer : IFrameRenderer
         EndMode3D();
         if (partial) Rlgl.Viewport(0, 0, renderW, renderH);
     }
+
 
     public void Dispose()
     {

@@ -11,8 +11,19 @@ public class MeshRenderer : Renderer
     Bounds worldBounds;
     int boundsTransformVersion = -1, boundsMeshVersion = -1;
     Mesh? boundsMesh;
+    Mesh? mesh;
+    bool listed, listedStatic;
 
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (ReferenceEquals(mesh, value)) return;
+            mesh = value;
+            if (listedStatic) World.StaticChanged();
+        }
+    }
 
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
@@ -41,6 +52,36 @@ public class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void OnEnable() => World.MeshRenderers.Add(this);
-    protected internal override void OnDisable() => World.MeshRenderers.Remove(this);
+    protected internal override void OnEnable()
+    {
+        World.MeshRenderers.Add(this);
+        listed = true;
+        SyncStaticListing();
+    }
+
+    protected internal override void OnDisable()
+    {
+        World.MeshRenderers.Remove(this);
+        listed = false;
+        SyncStaticListing();
+    }
+
+    private protected override void OnStaticChanged() => SyncStaticListing();
+
+    private protected override void OnMaterialsChanged()
+    {
+        if (listedStatic) World.StaticChanged();
+    }
+
+    // Listed among the static renderers exactly while static and drawn; every change of that
+    // list moves the world's static version so merged copies are made again.
+    void SyncStaticListing()
+    {
+        bool want = IsStatic && listed;
+        if (want == listedStatic) return;
+        listedStatic = want;
+        if (want) World.StaticMeshRenderers.Add(this);
+        else World.StaticMeshRenderers.Remove(this);
+        World.StaticChanged();
+    }
 }

@@ -18,6 +18,18 @@ public sealed class RenderWorld : EngineSystem
     public RenderSettings Settings { get; } = new();
 
     public ComponentRegistry<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>The mesh renderers marked <see cref="Renderer.IsStatic"/>, a subset of <see cref="MeshRenderers"/>.</summary>
+    public ComponentRegistry<MeshRenderer> StaticMeshRenderers { get; } = new();
+
+    /// <summary>
+    /// Moves whenever a static mesh renderer joins or leaves (enabled, disabled, deactivated,
+    /// destroyed, flagged or unflagged) or gets another mesh or material; a renderer that
+    /// merges static ones remakes its copy when this or a member's transform version moves.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    internal void StaticChanged() => StaticVersion++;
     public ComponentRegistry<LineRenderer> LineRenderers { get; } = new();
     public ComponentRegistry<ParticleSystem> ParticleSystems { get; } = new();
     public ComponentRegistry<TextLabel3D> TextLabels { get; } = new();

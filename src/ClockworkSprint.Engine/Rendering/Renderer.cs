@@ -12,18 +12,46 @@ public abstract class Renderer : Component
 {
     Material?[] slots = [null];
     RenderWorld? world;
+    bool isStatic;
 
     internal RenderWorld World => world ??= Engine.GetSystem<RenderWorld>();
 
     /// <summary>Shifts this renderer in the far-to-near order of transparent things (positive draws later, on top).</summary>
     public float SortingOffset { get; set; }
 
+    /// <summary>
+    /// Never moves once its level is built (ground, rails, fixed dressing), so a renderer may
+    /// merge it with others of the same look into one big draw. It may still be moved,
+    /// re-coloured or removed; that only makes the merged copy be made again, so leave it off
+    /// for anything that moves every frame.
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            OnStaticChanged();
+        }
+    }
+
+    /// <summary>Called when <see cref="IsStatic"/> flips.</summary>
+    private protected virtual void OnStaticChanged() { }
+
+    /// <summary>Called when a slot's material is replaced.</summary>
+    private protected virtual void OnMaterialsChanged() { }
+
     public int MaterialCount => slots.Length;
 
     public Material? SharedMaterial
     {
         get => slots[0];
-        set => slots[0] = value;
+        set
+        {
+            slots[0] = value;
+            OnMaterialsChanged();
+        }
     }
 
     /// <summary>A copy of the slots; assigning replaces all of them.</summary>
@@ -34,6 +62,7 @@ public abstract class Renderer : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             slots = value.Length == 0 ? [null] : (Material?[])value.Clone();
+            OnMaterialsChanged();
         }
     }
 
@@ -43,7 +72,11 @@ public abstract class Renderer : Component
     public Material Material
     {
         get => OwnCopy(0);
-        set => slots[0] = value;
+        set
+        {
+            slots[0] = value;
+            OnMaterialsChanged();
+        }
     }
 
     public Material[] Materials
@@ -64,6 +97,7 @@ public abstract class Renderer : Component
         var copy = m == null ? new Material("Default (Instance)") : m.Clone($"{m.Name} (Instance)");
         copy.InstanceOwner = this;
         slots[slot] = copy;
+        OnMaterialsChanged();
         return copy;
     }
 

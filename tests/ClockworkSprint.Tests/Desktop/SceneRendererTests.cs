@@ -115,6 +115,8 @@ public class SceneRendererTests(ITestOutputHelper output)
         if (NoDisplay()) return;
         var (host, _, _) = BuildScene();
         var e = host.Engine;
+        foreach (var r in e.FindAll<MeshRenderer>())
+            if (r.SceneObject.Name == "Ground") r.IsStatic = true;   // merged surfaces in the frame too
         var hero = e.CreateObject("Hero");
         hero.Transform.Position = new Vector3(0, 1, -1);
         hero.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Sphere).SharedMaterial = new Material("Glass", new Color(1, 1, 1, 0.5f)) { Transparent = true });
