@@ -10,6 +10,8 @@ namespace ClockworkSprint.Content.Build;
 /// </summary>
 public static class ToyMeshes
 {
+    const int CoinSides = 20;
+
     static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2f); // y axis -> z axis
 
     /// <summary>
@@ -48,12 +50,16 @@ public static class ToyMeshes
     }
 
     /// <summary>A coin facing ±z (its disc stands upright across the track), with a raised rim.</summary>
+    /// <remarks>
+    /// Dozens stand in a level at once, each a few dozen pixels across at most, so the cut is
+    /// as coarse as keeps the outline true to within a pixel: 20 sides, and a rim tube of 6.
+    /// </remarks>
     public static Mesh Coin(float radius, float thickness)
     {
         var b = new MeshBuilder();
         b.Placement = AlongZ;
-        b.AddCylinder(Vector3.Zero, radius * 0.88f, thickness, 28);
-        b.AddTorus(Vector3.Zero, radius * 0.9f, thickness * 0.62f, 28, 8);
+        b.AddCylinder(Vector3.Zero, radius * 0.88f, thickness, CoinSides);
+        b.AddTorus(Vector3.Zero, radius * 0.9f, thickness * 0.62f, CoinSides, 6);
         return b.ToMesh("Coin");
     }
 

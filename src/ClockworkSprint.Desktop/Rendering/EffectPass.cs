@@ -17,7 +17,8 @@ internal sealed class EffectPass
     const int ShadowSegments = 28;
     const float ShadowCore = 0.55f;   // share of the radius at full darkness; the rest fades out
 
-    static readonly Vector2[] Circle = BuildCircle(ShadowSegments);
+    /// <summary>Unit circles cut into fewer sides for shadows small on screen, the full cut last.</summary>
+    static readonly Vector2[][] Circles = [BuildCircle(8), BuildCircle(12), BuildCircle(16), BuildCircle(20), BuildCircle(ShadowSegments)];
 
     static Vector2[] BuildCircle(int n)
     {
@@ -28,6 +29,13 @@ internal sealed class EffectPass
             c[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
         return c;
+    }
+
+    static Vector2[] CircleFor(int sides)
+    {
+        foreach (var c in Circles)
+            if (c.Length - 1 >= sides) return c;
+        return Circles[^1];
     }
 
     public static void Begin()
@@ -44,7 +52,8 @@ internal sealed class EffectPass
         Rlgl.EnableDepthMask();
     }
 
-    public void DrawShadows(RenderWorld world)
+    /// <summary>Shadows out of view are skipped; small ones are cut into fewer sides, which their soft rim hides.</summary>
+    public void DrawShadows(RenderWorld world, in FrameView view)
     {
         var shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
@@ -56,26 +65,36 @@ internal sealed class EffectPass
             if (color.A <= 0.002f || shadow.Radius <= 0) continue;
             var c = shadow.Center;
             float outer = shadow.Radius, inner = shadow.Radius * ShadowCore;
+            if (!view.Sees(c, outer)) continue;
+            var circle = CircleFor(FrameView.SidesFor(view.PixelRadius(c, outer, outer)));
+            int segments = circle.Length - 1;
             var solid = ColorBytes.From(color);
             var clear = solid with { A = 0 };
-            Rlgl.CheckRenderBatchLimit(ShadowSegments * 9);
+            Rlgl.CheckRenderBatchLimit(segments * 9);
             Rlgl.Begin(DrawMode.Triangles);
-            for (int i = 0; i < ShadowSegments; i++)
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            for (int i = 0; i < segments; i++)
             {
-                var a = Circle[i];
-                var b = Circle[i + 1];
-                var ai = new Vector3(c.X + a.X * inner, c.Y, c.Z + a.Y * inner);
-                var bi = new Vector3(c.X + b.X * inner, c.Y, c.Z + b.Y * inner);
-                var ao = new Vector3(c.X + a.X * outer, c.Y, c.Z + a.Y * outer);
-                var bo = new Vector3(c.X + b.X * outer, c.Y, c.Z + b.Y * outer);
-                Vertex(c, solid); Vertex(ai, solid); Vertex(bi, solid);
-                Vertex(ai, solid); Vertex(ao, clear); Vertex(bo, clear);
-                Vertex(ai, solid); Vertex(bo, clear); Vertex(bi, solid);
+                var a = circle[i];
+                var b = circle[i + 1];
+                var ai = GlSpace.Point(new Vector3(c.X + a.X * inner, c.Y, c.Z + a.Y * inner));
+                var bi = GlSpace.Point(new Vector3(c.X + b.X * inner, c.Y, c.Z + b.Y * inner));
+                var ao = GlSpace.Point(new Vector3(c.X + a.X * outer, c.Y, c.Z + a.Y * outer));
+                var bo = GlSpace.Point(new Vector3(c.X + b.X * outer, c.Y, c.Z + b.Y * outer));
+                var mid = GlSpace.Point(c);
+                // Colour is state that every following vertex takes: set it only where it changes.
+                Tint(solid); Corner(mid); Corner(ai); Corner(bi);
+                Corner(ai); Tint(clear); Corner(ao); Corner(bo);
+                Tint(solid); Corner(ai); Tint(clear); Corner(bo); Tint(solid); Corner(bi);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
     }
+
+    static void Tint(RlColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    static void Corner(Vector3 gl) => Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
 
     public void DrawLines(RenderWorld world, Vector3 eye)
     {

@@ -24,14 +24,14 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>Segments around the coarser cuts, coarsest first; the built-in shape itself is the finest.</summary>
-    static readonly int[] CoarseSegments = [8, 12, 16];
+    static readonly int[] CoarseSegments = [8, 12, 16, 20];
 
     /// <summary>
     /// Largest on-screen radius in pixels each cut may show at. A circle of radius r cut into
     /// n straight sides strays at most r(1 - cos(pi/n)), about r*pi^2/(2n^2), from the true
     /// outline: these keep that under half a pixel.
     /// </summary>
-    static readonly float[] CoarseMaxPixels = [0.5f * 2 * 8 * 8 / (MathF.PI * MathF.PI), 0.5f * 2 * 12 * 12 / (MathF.PI * MathF.PI), 0.5f * 2 * 16 * 16 / (MathF.PI * MathF.PI)];
+    static readonly float[] CoarseMaxPixels = Array.ConvertAll(CoarseSegments, n => n * n / (MathF.PI * MathF.PI));
 
     readonly Dictionary<Mesh, Entry> entries = new();
     readonly List<Mesh> idle = new();

@@ -55,9 +55,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float lit;
+        uniform float textured;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            // Most surfaces are plain colours: skip the sampler for them, a large share of a
+            // software rasteriser's time per pixel.
+            if (textured > 0.5) base *= texture(texture0, fragUv);
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diff = max(dot(n, -lightDir), 0.0);
@@ -70,8 +74,8 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locLit, locUv;
-    readonly int locMvp, locModel, locNormal, locColor, locTexture;
-    float lastLit = float.NaN;
+    readonly int locMvp, locModel, locNormal, locColor, locTexture, locTextured;
+    float lastLit = float.NaN, lastTextured = float.NaN;
     Vector4 lastUv = new(float.NaN), lastColor = new(float.NaN);
     Matrix4x4 lastModel, lastNormal;
     bool modelSet;
@@ -95,6 +99,7 @@ internal sealed unsafe class LitShader : IDisposable
         locNormal = GetShaderLocation(Shader, "matNormal");
         locColor = GetShaderLocation(Shader, "colDiffuse");
         locTexture = GetShaderLocation(Shader, "texture0");
+        locTextured = GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -132,7 +137,7 @@ internal sealed unsafe class LitShader : IDisposable
         lastTexture = 0;
     }
 
-    /// <summary>The surface of the next draws: colour (0..1), lighting switch, texture and its placement.</summary>
+    /// <summary>The surface of the next draws: colour (0..1), lighting switch, texture (0 for none) and its placement.</summary>
     public void SetSurface(Vector4 color, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
     {
         if (color != lastColor)
@@ -152,7 +157,13 @@ internal sealed unsafe class LitShader : IDisposable
             Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
             lastUv = uv;
         }
-        if (texture != lastTexture)
+        float t = texture != 0 ? 1f : 0f;
+        if (t != lastTextured)
+        {
+            Rlgl.SetUniform(locTextured, &t, (int)ShaderUniformDataType.Float, 1);
+            lastTextured = t;
+        }
+        if (texture != 0 && texture != lastTexture)
         {
             Rlgl.EnableTexture(texture);
             lastTexture = texture;

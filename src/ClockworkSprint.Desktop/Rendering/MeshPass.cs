@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -43,17 +44,9 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly StaticBatcher statics = new();
     readonly List<Item> opaque = new(256);
     readonly List<Item> transparent = new(64);
-    readonly RlTexture whiteTexture;
     Matrix4x4 viewProjection;
-    ViewFrustum frustum;
-    float pixelsPerUnit, nearClip;
-    bool orthographic;
+    FrameView view;
     bool disposed;
-
-    public MeshPass()
-    {
-        whiteTexture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
 
     public GpuMeshCache Meshes => meshes;
     public GpuTextureCache Textures => textures;
@@ -77,8 +70,12 @@ internal sealed unsafe class MeshPass : IDisposable
             if (mesh == null) continue;
             if (renderer.IsStatic && statics.Covers(renderer)) continue;
             var bounds = renderer.Bounds;
-            if (!frustum.Intersects(GlSpace.Point(bounds.Center), bounds.Extents.Length())) continue;
-            var parts = meshes.Get(mesh, frame, PixelRadius(bounds, eye));
+            var e = bounds.Extents;
+            float reach = e.Length();
+            if (!view.Sees(bounds.Center, reach)) continue;
+            var parts = mesh.Shape != null
+                ? meshes.Get(mesh, frame, view.PixelRadius(bounds.Center, RoundRadius(renderer.Transform), reach))
+                : meshes.Get(mesh, frame);
             if (parts.Length == 0) continue;
             var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
             float distance = float.NaN;
@@ -105,23 +102,21 @@ internal sealed unsafe class MeshPass : IDisposable
         transparent.Sort(FarToNear);
     }
 
-    /// <summary>About how many pixels the widest half of <paramref name="bounds"/> spans on screen, seen from its nearest side.</summary>
-    float PixelRadius(in Bounds bounds, Vector3 eye)
+    /// <summary>
+    /// The largest radius of curvature of a built-in round shape under its transform: every
+    /// one is cut around a radius of half a unit, stretched by the object's scale.
+    /// </summary>
+    static float RoundRadius(ClockworkSprint.Engine.Transform t)
     {
-        var e = bounds.Extents;
-        float r = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-        if (orthographic) return r * pixelsPerUnit;
-        float distance = Vector3.Distance(eye, bounds.Center) - e.Length();
-        return distance <= nearClip ? float.PositiveInfinity : r * pixelsPerUnit / distance;
+        var s = Vector3.Abs(t.LossyScale);
+        return 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
     /// <summary>Light, fog and camera of this frame; <paramref name="view"/> and <paramref name="projection"/> in the GL frame.</summary>
-    /// <param name="pixelsPerUnit">Pixels per world unit one unit in front of a perspective camera (or anywhere in an orthographic one).</param>
-    public void SetFrame(RenderWorld world, Vector3 eyeWorld, in Matrix4x4 view, in Matrix4x4 projection, float pixelsPerUnit, bool orthographic, float nearClip)
+    public void SetFrame(RenderWorld world, Vector3 eyeWorld, in Matrix4x4 viewProjection, in FrameView view)
     {
-        this.pixelsPerUnit = pixelsPerUnit;
-        this.orthographic = orthographic;
-        this.nearClip = nearClip;
+        this.viewProjection = viewProjection;
+        this.view = view;
         var s = world.Settings;
         var light = world.LightColor;
         var ambient = s.AmbientColor;
@@ -133,8 +128,6 @@ internal sealed unsafe class MeshPass : IDisposable
             GlSpace.Point(eyeWorld),
             new Vector3(fog.R, fog.G, fog.B),
             s.FogEnabled ? MathF.Max(0f, s.FogDensity) : 0f);
-        viewProjection = projection * view;
-        frustum = new ViewFrustum(viewProjection);
         DrawCalls = 0;
     }
 
@@ -146,7 +139,7 @@ internal sealed unsafe class MeshPass : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (!frustum.Intersects(batch.Center, batch.Radius)) continue;
+            if (!view.Sees(batch.Center, batch.Radius)) continue;
             var key = batch.Key;
             SetSurface(key.Color, key.Lit, key.Texture, key.UvScale, key.UvOffset, frame);
             shader.Draw(batch.Gpu, Matrix4x4.Identity, viewProjection);
@@ -181,7 +174,7 @@ internal sealed unsafe class MeshPass : IDisposable
         // Through bytes, as the colour always reached the shader, so merged and single draws match.
         var c = ColorBytes.From(color);
         var tex = texture != null ? textures.Get(texture, frame) : default;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A) / 255f, lit, tex.Id != 0 ? tex.Id : whiteTexture.Id, uvScale, uvOffset);
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A) / 255f, lit, tex.Id, uvScale, uvOffset);
     }
 
     public void Dispose()

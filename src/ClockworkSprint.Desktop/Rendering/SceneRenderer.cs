@@ -124,12 +124,14 @@ public sealed class SceneRenderer : IFrameRenderer
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableBackfaceCulling();
 
-        meshes.SetFrame(world, eye, view, projection, pixelsPerUnit, camera.Orthographic, near);
+        var viewProjection = projection * view;   // the library's layout: this product is projection after view
+        var frameView = new FrameView(viewProjection, eye, pixelsPerUnit, camera.Orthographic, near);
+        meshes.SetFrame(world, eye, viewProjection, frameView);
         meshes.Collect(world, eye, frame);
         meshes.DrawOpaque(frame);
 
         EffectPass.Begin();
-        effects.DrawShadows(world);
+        effects.DrawShadows(world, frameView);
         EffectPass.End();
 
         meshes.DrawTransparent(frame);

@@ -29,7 +29,7 @@ internal sealed class StaticBatcher : IDisposable
             m == null ? Default : new SurfaceKey(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset);
     }
 
-    /// <summary>One merged mesh: its look and its box in the world, for culling.</summary>
+    /// <summary>One merged mesh: its look and a sphere round it in our world, for culling.</summary>
     public readonly record struct Batch(SurfaceKey Key, RlMesh Gpu, Vector3 Center, float Radius);
 
     struct Member
@@ -222,7 +222,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             var gpu = Upload(b);
             var center = (b.Min + b.Max) * 0.5f;
-            batches.Add(new Batch(key, gpu, GlSpace.Point(center), (b.Max - b.Min).Length() * 0.5f));
+            batches.Add(new Batch(key, gpu, center, (b.Max - b.Min).Length() * 0.5f));
         }
         b.Clear();
     }

@@ -55,13 +55,14 @@ public class StaticBatchTests(ITestOutputHelper output)
         var stone = new Material("Stone", Stone);
         // Two materials of one look merge; turned, squashed and mirrored parts test the normals and winding.
         // Nothing touches the ground face to face: coplanar faces flicker either way and would prove nothing.
+        // Round parts are big on screen, so the separate draws use their full cut as the merged copy does.
         var stoneTwin = new Material("StoneTwin", Stone);
         var parts = new List<MeshRenderer>
         {
             Part(e, "Ground", PrimitiveShape.Plane, grass, Vector3.Zero, new Vector3(4, 1, 4)),
             Part(e, "Wall", PrimitiveShape.Cube, stone, new Vector3(-2, 0.5f, 1), new Vector3(0.5f, 1, 3), new Vector3(0, 30, 0)),
             Part(e, "Post", PrimitiveShape.Cylinder, stoneTwin, new Vector3(1.5f, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f)),
-            Part(e, "Ball", PrimitiveShape.Sphere, stone, new Vector3(0, 0.6f, 1.5f), new Vector3(1.2f, 0.6f, 1.2f), new Vector3(20, 0, 10)),
+            Part(e, "Ball", PrimitiveShape.Sphere, stone, new Vector3(0, 1f, 2f), new Vector3(2f, 1f, 2f), new Vector3(20, 0, 10)),
             Part(e, "Mirrored", PrimitiveShape.Cube, new Material("Brick", Red), new Vector3(2.2f, 0.6f, 2), new Vector3(-0.8f, 0.8f, 0.8f)),
             Part(e, "Glass", PrimitiveShape.Cube, new Material("Glass", new Color(0.2f, 0.4f, 1f, 0.5f)) { Transparent = true }, new Vector3(0, 0.5f, -1), new Vector3(1, 1, 0.3f)),
         };
