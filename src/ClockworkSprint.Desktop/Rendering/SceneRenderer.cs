@@ -145,7 +145,6 @@ public sealed class SceneRenderer : IFrameRenderer
         if (partial) Rlgl.Viewport(0, 0, renderW, renderH);
     }
 
-
     public void Dispose()
     {
         if (disposed) return;

@@ -73,6 +73,7 @@ internal sealed class StaticBatcher : IDisposable
     readonly List<Slot> slots = new();
     readonly HashSet<MeshRenderer> merged = new();
     readonly List<Batch> batches = new();
+    RenderWorld? builtFor;
     int builtVersion = int.MinValue;
     int[] remap = [];
     bool disposed;
@@ -90,7 +91,8 @@ internal sealed class StaticBatcher : IDisposable
     public void Update(RenderWorld world)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (world.StaticVersion == builtVersion && !Changed()) return;
+        // A renderer may be handed another engine: its world's version says nothing about this one's.
+        if (ReferenceEquals(world, builtFor) && world.StaticVersion == builtVersion && !Changed()) return;
         Rebuild(world);
     }
 
@@ -121,6 +123,7 @@ internal sealed class StaticBatcher : IDisposable
         members.Clear();
         slots.Clear();
         merged.Clear();
+        builtFor = world;
         builtVersion = world.StaticVersion;
 
         var open = new Dictionary<SurfaceKey, Builder>();
@@ -258,5 +261,6 @@ internal sealed class StaticBatcher : IDisposable
         FreeBatches();
         members.Clear();
         merged.Clear();
+        builtFor = null;
     }
 }

@@ -125,6 +125,30 @@ public class StaticBatchTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ARendererHandedAnotherEngineDrawsThatEnginesStaticParts()
+    {
+        if (NoDisplay()) return;
+        var (first, camera) = Stage();
+        var (second, _) = Stage();
+        var left = new Vector3(-2, 0.5f, 0);
+        var right = new Vector3(2, 0.5f, 0);
+        // Same number of static changes in both, so their static versions agree.
+        Part(first.Engine, "Block", PrimitiveShape.Cube, new Material("Brick", Red), left, Vector3.One).IsStatic = true;
+        Part(second.Engine, "Block", PrimitiveShape.Cube, new Material("Brick", Red), right, Vector3.One).IsStatic = true;
+        first.Step();
+        second.Step();
+
+        var px = Gfx.Run(() =>
+        {
+            using var renderer = new SceneRenderer(first.Engine, playAudio: false);
+            Draw(first.Engine, renderer);
+            return Draw(second.Engine, renderer);
+        });
+        Assert.True(IsRed(At(px, camera, right)), "the second engine's block is missing");
+        Assert.False(IsRed(At(px, camera, left)), "the first engine's block is still drawn");
+    }
+
+    [Fact]
     public void APartWhoseCentreIsOffScreenIsStillDrawnWhereItReachesIn()
     {
         if (NoDisplay()) return;
