@@ -208,7 +208,8 @@ public sealed class FinishScreen
             float angle = i * MathF.Tau / BurstCoins;
             var coin = UiKit.Element(engine, "Coin" + i, holder.Transform)
                 .Pin(Centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * BurstSpread, new Vector2(BurstCoinSide, BurstCoinSide));
-            UiKit.Coin(engine, coin, BurstCoinSide);
+            // One plain disc: every interface element under the holder flies on its own.
+            UiKit.Shape(coin, UiKit.CoinGold, ImageShape.Circle);
         }
         var claim = holder.AddComponent<CoinsClaimController>(c => c.to = counterCoin);
         holder.SetActive(false);
