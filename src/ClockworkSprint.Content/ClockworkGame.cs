@@ -1,33 +1,60 @@
+using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Content;
 
 /// <summary>
 /// The game as a whole: puts this game's data assets into an engine's store, registers its
-/// scenes and loads the first. The host registers the platform services first.
+/// scene and loads it. The host registers the platform services first (the data folder, the
+/// name generator, haptics and the analytics services).
 /// </summary>
 public sealed class ClockworkGame : IGameProbe
 {
-    ClockworkGame(GameEngine engine) => Engine = engine;
+    public const int RaceSceneIndex = 0;
+
+    ClockworkGame(GameEngine engine, GameAssets assets)
+    {
+        Engine = engine;
+        Assets = assets;
+    }
 
     public GameEngine Engine { get; }
+    public GameAssets Assets { get; }
+    public GameScene Scene { get; private set; } = null!;
 
     public static ClockworkGame Install(GameEngine engine)
     {
-        var game = new ClockworkGame(engine);
-        engine.Scenes.Register(0, "Race", _ => { });
-        engine.Scenes.Load(0);
+        var game = new ClockworkGame(engine, new GameAssets(engine.Assets));
+        engine.Assets.EnableAll();
+        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets));
+        engine.Scenes.Load(RaceSceneIndex);
         return game;
     }
 
-    public string State => "MENU";
-    public int Level => 0;
-    public string LevelTemplate => "";
-    public float PlayerZ => 0;
-    public int PlayerPlace => -1;
-    public int Coins => 0;
-    public bool PlayerWinding => false;
-    public bool PlayerWalking => false;
-    public bool PlayerFinishedFirst => false;
-    public bool RewardClaimed => false;
+    RacerEntry Player => Scene.Roster.Player;
+
+    public string State
+    {
+        get
+        {
+            var s = Assets.GlobalState;
+            foreach (var t in Enum.GetValues<GlobalStateType>())
+                if (s.Is(t)) return t.ToString();
+            return "";
+        }
+    }
+
+    public int Level => Assets.CurrentLevel.Value;
+    public string LevelTemplate => Scene.Levels.currentLevelGO?.Name ?? "";
+    public float PlayerZ => Player.Root.Transform.Position.Z;
+    public int PlayerPlace => Player.Record.Position;
+    public int Coins => Assets.NbCoins.Value;
+    public bool PlayerWinding => Assets.PlayerIsWindingUp.Value;
+    public bool PlayerWalking => Player.Move.IsMoving || !Player.Move.CanMove;
+    public bool PlayerFinishedFirst => Assets.PlayerFinishedFirst.Value;
+    public bool RewardClaimed => Scene.RewardClaimed;
+
+    public RacerController PlayerRecord => Player.Record;
 }

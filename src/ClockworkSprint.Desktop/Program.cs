@@ -1,6 +1,7 @@
 using ClockworkSprint.Content;
 using ClockworkSprint.Desktop.Cli;
 using ClockworkSprint.Desktop.Hosting;
+using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
@@ -49,7 +50,7 @@ public static class Program
         else
         {
             var host = new DesktopHost(engine);
-            code = host.Run(options.Width, options.Height, driver, () => new NullRenderer(), options.Frames, options.Screenshot);
+            code = host.Run(options.Width, options.Height, driver, () => new SceneRenderer(engine), options.Frames, options.Screenshot);
             stats = host.Stats;
         }
 
@@ -60,8 +61,15 @@ public static class Program
 
     static void InstallServices(GameEngine engine, GameOptions options)
     {
-        engine.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(options.DataDir));
+        var folder = new DesktopPersistentDataFolder(options.DataDir);
+        engine.Services.Register<IPersistentDataFolder>(folder);
         engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random));
+        // Haptic pulses and the services' calls go to the log and to events.jsonl beside the player data.
+        var events = new EventsFile(folder.Path, engine.Log);
+        engine.Services.Register<IHaptics>(new DesktopHaptics(engine, events));
+        engine.Services.Register<IPublisherSdk>(new DesktopPublisherSdk(engine, events));
+        engine.Services.Register<IAnalyticsSdk>(new DesktopAnalyticsSdk(engine, events));
+        engine.Services.Register<ISocialSdk>(new DesktopSocialSdk(engine, events));
     }
 
     static (int, FrameStats) RunHeadless(GameEngine engine, GameDriver driver, GameOptions options)
@@ -104,11 +112,4 @@ public static class Program
             if (want) host.PressKey(k); else host.ReleaseKey(k);
         }
     }
-}
-
-/// <summary>Until the scene renderer is in: a plain background.</summary>
-internal sealed class NullRenderer : IFrameRenderer
-{
-    public void Draw(GameEngine engine) => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(135, 190, 235, 255));
-    public void Dispose() { }
 }

@@ -56,8 +56,10 @@ public sealed class GameAssets
         CurrentMultiplier = store.Create<FloatVariable>("currentMultiplier", v => v.initialValue = 1f);
 
         // Levels.
-        FirstLevels = store.Create<ObjectTemplateListVariable>("firstLevels", v => v.initialValue = new());
-        Levels = store.Create<ObjectTemplateListVariable>("levels", v => v.initialValue = new());
+        // The first levels are indexed by the level number itself: level n plays first level n.
+        LevelsIndex = store.Create<IntVariable>("levelsIndex");
+        FirstLevels = store.Create<ObjectTemplateListVariable>("firstLevels", v => { v.initialValue = new(); v.index = CurrentLevel; });
+        Levels = store.Create<ObjectTemplateListVariable>("levels", v => { v.initialValue = new(); v.index = LevelsIndex; });
 
         // Camera kinds.
         MenuCamera = store.Create<CameraTypeVariable>("menuCamera");
@@ -94,6 +96,7 @@ public sealed class GameAssets
     public IntVariable NbCoinsToClaim { get; }
     public FloatVariable CurrentMultiplier { get; }
 
+    public IntVariable LevelsIndex { get; }
     public ObjectTemplateListVariable FirstLevels { get; }
     public ObjectTemplateListVariable Levels { get; }
 

@@ -27,11 +27,11 @@ public sealed class DesktopHost
     public int Run(int width, int height, IFrameDriver driver, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
         onWindowOpen?.Invoke();
-        using var renderer = makeRenderer();
+        IFrameRenderer? renderer = null;
         int appliedFps = int.MinValue, appliedVsync = -1;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
@@ -39,6 +39,7 @@ public sealed class DesktopHost
         bool focused = true;
         try
         {
+            renderer = makeRenderer();
             while (!WindowShouldClose())
             {
                 ApplyFrameRate(ref appliedFps, ref appliedVsync);
@@ -73,6 +74,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // The renderer frees its GPU and sound resources while the window and device still exist.
+            renderer?.Dispose();
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }

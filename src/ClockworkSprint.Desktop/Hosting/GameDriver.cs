@@ -103,6 +103,12 @@ public sealed class GameDriver : IFrameDriver, IDisposable
         string state = probe.State;
         if (state != lastState)
         {
+            if (lastState is "FINISH" or "GAME_OVER" && maxLevels is int max && rows.Count >= max)
+            {
+                done = true;
+                lastState = state;
+                return;
+            }
             if (state == "IN_GAME")
             {
                 raceStart = engine.Time.Time;
@@ -114,10 +120,6 @@ public sealed class GameDriver : IFrameDriver, IDisposable
             {
                 rows.Add(new LevelRow(raceLevel, raceTemplate, probe.PlayerPlace, engine.Time.Time - raceStart,
                     probe.Coins - coinsAtStart, probe.PlayerFinishedFirst));
-            }
-            else if (lastState is "FINISH" or "GAME_OVER" && maxLevels is int max && rows.Count >= max)
-            {
-                done = true;
             }
             lastState = state;
         }

@@ -37,7 +37,10 @@ public class SettingsPanelTests
     public void ColumnSpreadsTheKeptChildrenDownAndFoldsThemAway()
     {
         var premium = rig.Asset<BoolVariable>("premium", v => v.initialValue = true);
-        var spacing = rig.Asset<CanvasScalerDataVariable>("spacing", v => v.currentValue = 120);
+        var spacing = rig.Asset<ClockworkSprint.Game.Camera.CanvasScalerDataVariable>("spacing", v =>
+        {
+            foreach (var type in Enum.GetValues<ClockworkSprint.Game.Camera.CanvasScalerType>()) v.value[type] = 120;
+        });
         var column = rig.On<SubSettingsController>("Column", c => c.distanceBetweenEach = spacing);
         var sound = Child("Sound");
         var ads = Child("Ads");

@@ -1,0 +1,63 @@
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Rendering;
+
+namespace ClockworkSprint.Content.Build;
+
+/// <summary>
+/// The shared materials, generated meshes and pose graphs of one engine. Templates ask here
+/// instead of making their own, so a hundred coins share one gold material and one coin mesh,
+/// and nothing authored lives in process-wide statics that two engines could both touch.
+/// </summary>
+public sealed class ContentLibrary : EngineSystem
+{
+    readonly Dictionary<string, Material> materials = new();
+    readonly Dictionary<string, Mesh> meshes = new();
+    readonly Dictionary<string, PoseGraph> graphs = new();
+
+    public ContentLibrary(GameEngine engine) : base(engine) { }
+
+    public static ContentLibrary Of(GameEngine engine) => engine.GetSystem<ContentLibrary>();
+
+    /// <summary>A shared lit, opaque material of one colour.</summary>
+    public Material Solid(Color color) => Get("solid", color, lit: true, transparent: false);
+
+    /// <summary>A shared see-through material; lit unless <paramref name="lit"/> is false.</summary>
+    public Material Translucent(Color color, bool lit = false) => Get("glass", color, lit, transparent: true);
+
+    /// <summary>A shared flat (unlit) opaque material, for markings that should read the same in any light.</summary>
+    public Material Flat(Color color) => Get("flat", color, lit: false, transparent: false);
+
+    Material Get(string kind, Color color, bool lit, bool transparent)
+    {
+        string key = $"{kind}{(lit ? "+lit" : "")}:{color}";
+        if (!materials.TryGetValue(key, out var m))
+        {
+            m = new Material(key, color) { Lit = lit, Transparent = transparent };
+            materials.Add(key, m);
+        }
+        return m;
+    }
+
+    /// <summary>The mesh named <paramref name="name"/>, built the first time it is asked for.</summary>
+    public Mesh Mesh(string name, Func<Mesh> build)
+    {
+        if (!meshes.TryGetValue(name, out var mesh))
+        {
+            mesh = build();
+            meshes.Add(name, mesh);
+        }
+        return mesh;
+    }
+
+    /// <summary>The pose graph named <paramref name="name"/>, built the first time it is asked for.</summary>
+    public PoseGraph Graph(string name, Func<PoseGraph> build)
+    {
+        if (!graphs.TryGetValue(name, out var graph))
+        {
+            graph = build();
+            graphs.Add(name, graph);
+        }
+        return graph;
+    }
+}

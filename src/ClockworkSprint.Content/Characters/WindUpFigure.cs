@@ -1,0 +1,362 @@
+using System.Numerics;
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Physics;
+using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Content.Scene;
+
+namespace ClockworkSprint.Content.Characters;
+
+/// <summary>
+/// The wind-up figure every racer is: a toy of primitives about 1.6 units tall, standing on
+/// y = 0 and facing +z, with a brass key in its back. Legs hang from the root (so the wind-up
+/// squash of the body never lifts the feet); arms, head and key ride on the body.
+/// </summary>
+public static class WindUpFigure
+{
+    /// <summary>Every authored measurement and tuning number of the figure.</summary>
+    public static class Values
+    {
+        // proportions (units; the root is on the ground between the feet)
+        public const float HipHeight = 0.5f;
+        public const float TorsoWidth = 0.6f, TorsoHeight = 0.62f, TorsoDepth = 0.48f;
+        public const float HeadDiameter = 0.48f;
+        public static readonly Vector3 HeadCenter = new(0, 0.86f, 0);          // from the hips
+        public const float LegSpacing = 0.15f, LegWidth = 0.2f;
+        public static readonly Vector3 ShoeSize = new(0.22f, 0.12f, 0.3f);
+        public const float ShoulderHeight = 0.52f, ShoulderSpread = 0.36f;      // from the hips
+        public const float ArmWidth = 0.15f, ArmLength = 0.4f, HandDiameter = 0.16f;
+        public static readonly Vector3 EyeSize = new(0.075f, 0.1f, 0.05f);
+        public const float EyeSpacing = 0.09f, EyeHeight = 0.03f, EyeDepth = 0.215f;
+        public const float Height = 1.6f;
+
+        // the key (in the back, pointing backwards)
+        public static readonly Vector3 KeyMount = new(0, 0.34f, -TorsoDepth * 0.5f + 0.02f); // from the hips
+        public const float KeyShaftLength = 0.2f, KeyShaftRadius = 0.035f, KeyLoopRadius = 0.075f, KeyLoopTube = 0.022f;
+
+        // crown (above the head)
+        public const float CrownRadius = 0.14f, CrownBand = 0.07f, CrownSpike = 0.09f;
+        public const int CrownPoints = 5;
+        public const float CrownLift = 0.2f;
+
+        // name label
+        public const float LabelHeight = 1.95f;
+        public const float LabelFontSize = 10f, LabelCharacterSize = 0.035f;
+
+        // on-track displays
+        public const float RangeBarWidth = 0.5f, RangeBarLift = 0.015f;
+        public const float TargetRadius = 0.38f, TargetWidth = 0.1f, TargetThickness = 0.03f;
+        public const float DynamicTargetScale = 0.55f;
+        public const float MarkerLift = 0.025f;
+
+        // shadow
+        public const float ShadowRadius = 0.42f, ShadowFadeHeight = 3f;
+
+        // smoke puffs at the feet while walking
+        public static readonly Vector3 SmokeOffset = new(0, 0.08f, -0.15f);
+        public const float SmokeRate = 14f, SmokeLifetime = 0.8f, SmokeSpeed = 0.35f, SmokeSize = 0.16f;
+        public const float SmokeGrowth = 2.4f, SmokeRise = -0.06f, SmokeDrag = 1.5f, SmokeRadius = 0.15f;
+        public const int SmokeMaxParticles = 40;
+
+        // physics: kinematic while racing, thrown by obstacle hits
+        public const float ColliderRadius = 0.32f;
+        public const float BodyMass = 1f, BodyDrag = 0.1f, BodyAngularDrag = 0.5f;
+
+        // animation
+        public const float WalkCyclesPerSecond = 2.2f, LegSwing = 38f, ArmSwing = 32f, WalkBob = 0.05f;
+        public const float WindUpLean = -12f, WindUpSquash = 0.12f, WindUpArmRaise = 25f;
+        public const float StartHopDuration = 0.35f, StartHopHeight = 0.15f;
+
+        // racing
+        public const float MoveSpeed = 4f;
+        public const float MaxDistance = 8f;
+        public const float WindUpSeconds = 1.2f;
+        public const float KeyDegreesPerSecond = 540f;
+        /// <summary>The player sees how far the charge will carry; computer racers keep the track clean.</summary>
+        public const bool PlayerShowsRange = true, RacerShowsRange = false;
+        /// <summary>Fast at first, then slow towards a full charge: holding on pays, but less and less.</summary>
+        public static AnimationCurve ChargeEasing() => new(new Keyframe(0f, 0f, 0f, 1.8f), new Keyframe(1f, 1f, 0.2f, 0f));
+
+        // computer racers
+        public static readonly Vector2 RacerHoldSeconds = new(0.55f, 1.25f);
+        public static readonly Vector2 RacerWaitSeconds = new(0.25f, 0.9f);
+        public const float RacerMaxLag = 14f;
+        public const float RacerLagCheckSeconds = 1f;
+        public static readonly Vector2 RacerCatchUpBehind = new(3f, 6f);
+        public const string PlayerPseudo = "You";
+    }
+
+    public const string PlayerName = "Player";
+    public const string GraphName = "WindUpFigure";
+
+    /// <summary>The player's figure: no name label, tagged as the player.</summary>
+    public static ObjectTemplate Player(GameAssets assets, Color? color = null) =>
+        new(PlayerName, root => Build(root, assets, color ?? Palette.Player, null, isPlayer: true));
+
+    /// <summary>A computer racer's figure with its name above the head.</summary>
+    public static ObjectTemplate Racer(GameAssets assets, Color color, string name) =>
+        new($"Racer {name}", root => Build(root, assets, color, name, isPlayer: false));
+
+    /// <summary>Builds the figure into <paramref name="root"/> and returns its wiring points.</summary>
+    public static FigureRig Build(SceneObject root, GameAssets assets, Color color, string? name, bool isPlayer)
+    {
+        var lib = ContentLibrary.Of(root.Engine);
+        root.Tagged(isPlayer ? GameTags.Player : GameTags.Racer, GameTags.CharacterLayer);
+        var colored = new List<MeshRenderer>();
+
+        // ---- legs, pivoting at the hips ----
+        foreach (var (legName, side) in new[] { ("LeftLeg", -1f), ("RightLeg", 1f) })
+        {
+            var leg = Parts.Empty(root, legName, new Vector3(side * Values.LegSpacing, Values.HipHeight, 0));
+            float shin = Values.HipHeight - Values.ShoeSize.Y * 0.5f;
+            Parts.Shape(leg, legName + "Mesh", PrimitiveShape.Capsule, Palette.Limb,
+                new Vector3(0, -shin * 0.5f, 0), new Vector3(Values.LegWidth, shin * 0.5f, Values.LegWidth));
+            Parts.Shape(leg, legName + "Shoe", PrimitiveShape.Cube, Palette.Shoe,
+                new Vector3(0, -Values.HipHeight + Values.ShoeSize.Y * 0.5f, 0.04f), Values.ShoeSize);
+        }
+
+        // ---- body: torso, head, arms, key ----
+        var body = Parts.Empty(root, "Body", new Vector3(0, Values.HipHeight, 0));
+        var torso = Parts.Shape(body, "Torso", PrimitiveShape.Capsule, color,
+            new Vector3(0, Values.TorsoHeight * 0.5f, 0), new Vector3(Values.TorsoWidth, Values.TorsoHeight * 0.5f, Values.TorsoDepth));
+        var bodyRenderer = torso.RequireComponent<MeshRenderer>();
+        colored.Add(bodyRenderer);
+        Parts.Model(body, "Badge", "Cog", () => ToyMeshes.Cog(0.09f, 0.03f, 8), Palette.Brass,
+            new Vector3(0, Values.TorsoHeight * 0.55f, Values.TorsoDepth * 0.5f - 0.01f), new Vector3(90, 0, 0));
+
+        var head = Parts.Empty(body, "Head", Values.HeadCenter);
+        Parts.Shape(head, "HeadMesh", PrimitiveShape.Sphere, Palette.Head, Vector3.Zero, new Vector3(Values.HeadDiameter));
+        foreach (var (eyeName, side) in new[] { ("LeftEye", -1f), ("RightEye", 1f) })
+        {
+            var eye = Parts.Shape(head, eyeName, PrimitiveShape.Sphere, Palette.Eye,
+                new Vector3(side * Values.EyeSpacing, Values.EyeHeight, Values.EyeDepth), Values.EyeSize);
+            Parts.Shape(eye, eyeName + "Shine", PrimitiveShape.Sphere, lib.Flat(Palette.EyeShine),
+                new Vector3(0.2f, 0.25f, 0.4f), new Vector3(0.35f));
+            Parts.Shape(head, eyeName.Replace("Eye", "Cheek"), PrimitiveShape.Sphere, Palette.Cheek,
+                new Vector3(side * Values.EyeSpacing * 1.75f, -0.07f, 0.19f), new Vector3(0.08f, 0.05f, 0.04f));
+        }
+
+        var crown = Parts.Model(head, "Crown", "Crown",
+            () => ToyMeshes.Crown(Values.CrownRadius, Values.CrownBand, Values.CrownSpike, Values.CrownPoints),
+            Palette.CrownGold, new Vector3(0, Values.CrownLift, 0));
+        Parts.Shape(crown, "Jewel", PrimitiveShape.Sphere, Palette.Jewel,
+            new Vector3(0, Values.CrownBand * 0.5f, Values.CrownRadius), new Vector3(0.05f));
+        crown.SetActive(false);
+
+        foreach (var (armName, side) in new[] { ("LeftArm", -1f), ("RightArm", 1f) })
+        {
+            var arm = Parts.Empty(body, armName, new Vector3(side * Values.ShoulderSpread, Values.ShoulderHeight, 0));
+            Parts.Shape(arm, armName + "Mesh", PrimitiveShape.Capsule, Palette.Limb,
+                new Vector3(0, -Values.ArmLength * 0.5f, 0), new Vector3(Values.ArmWidth, Values.ArmLength * 0.5f, Values.ArmWidth));
+            Parts.Shape(arm, armName + "Hand", PrimitiveShape.Sphere, Palette.Limb,
+                new Vector3(0, -Values.ArmLength, 0), new Vector3(Values.HandDiameter));
+        }
+
+        // The key's forward axis points out of the back: the wind-up turns it about that axis.
+        var key = Parts.Model(body, "Key", "WindUpKey",
+            () => ToyMeshes.Key(Values.KeyShaftLength, Values.KeyShaftRadius, Values.KeyLoopRadius, Values.KeyLoopTube),
+            Palette.Brass, Values.KeyMount, new Vector3(0, 180, 0));
+
+        // ---- on-track displays (switched off until a wind-up shows them) ----
+        var range = Parts.Empty(root, "VisualRange", new Vector3(0, Values.RangeBarLift, 0));
+        range.Layer = GameTags.MarkerLayer;
+        Parts.Shape(range, "RangeStrip", PrimitiveShape.GroundQuad, lib.Translucent(Palette.RangeBar),
+            new Vector3(0, 0, 0.5f), new Vector3(Values.RangeBarWidth, 1, 1));
+        range.SetActive(false);
+
+        var target = Parts.Empty(root, "VisualTarget");
+        target.Layer = GameTags.MarkerLayer;
+        Parts.Model(target, "TargetRing", "GroundRing",
+            () => ToyMeshes.GroundRing(Values.TargetRadius, Values.TargetWidth, Values.TargetThickness),
+            lib.Flat(Palette.TargetMarker), new Vector3(0, Values.MarkerLift, 0));
+        Parts.Shape(target, "TargetDisc", PrimitiveShape.GroundQuad, lib.Translucent(color.WithAlpha(0.45f)),
+            new Vector3(0, Values.MarkerLift * 0.5f, 0), new Vector3(Values.TargetRadius * 1.4f, 1, Values.TargetRadius * 1.4f), new Vector3(0, 45, 0));
+        target.SetActive(false);
+
+        var dynamicTarget = Parts.Empty(root, "VisualDynamicTarget");
+        dynamicTarget.Layer = GameTags.MarkerLayer;
+        Parts.Model(dynamicTarget, "DynamicRing", "GroundRing",
+            () => ToyMeshes.GroundRing(Values.TargetRadius, Values.TargetWidth, Values.TargetThickness),
+            lib.Flat(color), new Vector3(0, Values.MarkerLift, 0), scale: new Vector3(Values.DynamicTargetScale));
+        dynamicTarget.SetActive(false);
+
+        // ---- label, shadow, smoke ----
+        TextLabel3D? label = null;
+        if (name != null)
+        {
+            var labelObject = Parts.Empty(root, "NameLabel", new Vector3(0, Values.LabelHeight, 0));
+            label = labelObject.AddComponent<TextLabel3D>(l =>
+            {
+                l.Text = name;
+                l.Color = Palette.NameLabel;
+                l.FontSize = Values.LabelFontSize;
+                l.CharacterSize = Values.LabelCharacterSize;
+                l.Alignment = LabelAlignment.Center;
+                l.FaceCamera = true;
+            });
+        }
+
+        var shadow = root.AddComponent<BlobShadow>(s =>
+        {
+            s.Radius = Values.ShadowRadius;
+            s.Color = Palette.Shadow;
+            s.FadeHeight = Values.ShadowFadeHeight;
+        });
+
+        var smoke = Parts.Empty(root, "Smoke", Values.SmokeOffset).AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.Looping = true;
+            p.MaxParticles = Values.SmokeMaxParticles;
+            p.EmissionRate = Values.SmokeRate;
+            p.StartColor = Palette.Smoke;
+            p.StartSize = Values.SmokeSize;
+            p.StartSpeed = Values.SmokeSpeed;
+            p.StartLifetime = Values.SmokeLifetime;
+            p.EndSizeFactor = Values.SmokeGrowth;
+            p.FadeOut = true;
+            p.GravityModifier = Values.SmokeRise;
+            p.Drag = Values.SmokeDrag;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = Values.SmokeRadius;
+            p.SimulationSpace = ParticleSpace.World;
+        });
+
+        // ---- animation ----
+        var animator = root.AddComponent<Animator>(a => a.Graph = lib.Graph(GraphName, CreateGraph));
+
+        // ---- physics: a kinematic capsule that obstacles can turn loose ----
+        root.AddComponent<Rigidbody>(rb =>
+        {
+            rb.IsKinematic = true;
+            rb.Mass = Values.BodyMass;
+            rb.Drag = Values.BodyDrag;
+            rb.AngularDrag = Values.BodyAngularDrag;
+        });
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0, Values.Height * 0.5f, 0);
+            c.Radius = Values.ColliderRadius;
+            c.Height = Values.Height;
+        });
+
+        var rig = new FigureRig
+        {
+            Root = root,
+            Animator = animator,
+            Body = body.Transform,
+            BodyRenderer = bodyRenderer,
+            ColoredRenderers = colored,
+            Key = key.Transform,
+            VisualRange = range.Transform,
+            VisualTarget = target.Transform,
+            VisualDynamicTarget = dynamicTarget.Transform,
+            Crown = crown,
+            Smoke = smoke,
+            Shadow = shadow,
+            NameLabel = label,
+        };
+        AttachRaceComponents(rig, assets, isPlayer, name);
+        return rig;
+    }
+
+    /// <summary>Parameters "isMoving", "windUpValue", "start", "win", "fail" and the clips that read them.</summary>
+    static PoseGraph CreateGraph() => new PoseGraph(GraphName)
+        .AddBool("isMoving")
+        .AddFloat("windUpValue")
+        .AddTrigger("start")
+        .AddTrigger("win")
+        .AddTrigger("fail")
+        .Add(new WalkCycleClip("isMoving")
+        {
+            CyclesPerSecond = Values.WalkCyclesPerSecond,
+            LegSwingDegrees = Values.LegSwing,
+            ArmSwingDegrees = Values.ArmSwing,
+            BobHeight = Values.WalkBob,
+        }.AddEvent(0f, "step").AddEvent(0.5f, "step"))
+        .Add(new WindUpPoseClip("windUpValue")
+        {
+            LeanDegrees = Values.WindUpLean,
+            Squash = Values.WindUpSquash,
+            ArmRaiseDegrees = Values.WindUpArmRaise,
+        })
+        .Add(new ReactionClip("Start", "start") { Duration = Values.StartHopDuration, JumpHeight = Values.StartHopHeight })
+        .Add(ReactionClip.Win())
+        .Add(ReactionClip.Fail());
+
+    /// <summary>
+    /// The race components, wired to the rig as an editor would: the ranking record first (the
+    /// movement reads it at the finish), then movement, wind-up, smoke, and the player's finger
+    /// logic or the computer racer's timer and catch-up.
+    /// </summary>
+    static void AttachRaceComponents(FigureRig rig, GameAssets assets, bool isPlayer, string? name)
+    {
+        var root = rig.Root;
+        var racer = root.AddComponent<RacerController>(r =>
+        {
+            r.racers = assets.Racers;
+            r.isPlayer = isPlayer;
+            r.crown = rig.Crown;
+            r.Pseudo = name ?? Values.PlayerPseudo;
+        });
+        var move = root.AddComponent<CharacterMoveController>(m =>
+        {
+            m.characterAnimator = rig.Animator;
+            m.moveSpeed = Values.MoveSpeed;
+            m.maxDistance = Values.MaxDistance;
+            m.obstacleTag = GameTags.Obstacle;
+            m.finishTag = GameTags.Finish;
+            m.racerController = racer;
+        });
+        root.AddComponent<CharacterRacerController>(c =>
+        {
+            c.finishPosition = assets.FinishPosition;
+            c.characterMoveController = move;
+            c.nbRacersFinished = assets.NbRacersFinished;
+        });
+        root.AddComponent<CharacterWindUpController>(w =>
+        {
+            w.key = rig.Key;
+            w.visualRange = rig.VisualRange;
+            w.visualTarget = rig.VisualTarget;
+            w.visualDynamicTarget = rig.VisualDynamicTarget;
+            w.characterAnimator = rig.Animator;
+            w.valueDuration = Values.WindUpSeconds;
+            w.keyRotateSpeed = Values.KeyDegreesPerSecond;
+            w.valueEasing = Values.ChargeEasing();
+            w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
+        });
+        root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
+
+        if (isPlayer)
+        {
+            root.AddComponent<PlayerLogicController>(p =>
+            {
+                p.playerInput = assets.PlayerInput;
+                p.playerIsWindingUp = assets.PlayerIsWindingUp;
+                p.playerFinishedFirst = assets.PlayerFinishedFirst;
+                p.playerHitObstacle = assets.PlayerHitObstacle;
+                p.playerFinished = assets.PlayerFinished;
+                p.playerGO = assets.PlayerGO;
+            });
+            return;
+        }
+        root.AddComponent<AILogicController>(a =>
+        {
+            a.holdDurationRange = Values.RacerHoldSeconds;
+            a.waitDurationRange = Values.RacerWaitSeconds;
+            a.pseudoText = rig.NameLabel;
+            a.meshRenderer = rig.BodyRenderer;
+        });
+        root.AddComponent<AIAdjustToPlayer>(a =>
+        {
+            a.playerGO = assets.PlayerGO;
+            a.maxDistanceToPlayer = Values.RacerMaxLag;
+            a.delayBetweenDistanceCheck = Values.RacerLagCheckSeconds;
+            a.adjustedDistanceFromPlayerRange = Values.RacerCatchUpBehind;
+        });
+    }
+}

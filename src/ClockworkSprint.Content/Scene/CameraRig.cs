@@ -1,0 +1,95 @@
+using System.Numerics;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Cameras;
+using ClockworkSprint.Game.Camera;
+using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+
+namespace ClockworkSprint.Content.Scene;
+
+/// <summary>
+/// The main camera with its brain and shakes, and one virtual camera per moment of the game:
+/// the menu's view of the line-up, the chase view of the race, and the close view of the finish.
+/// </summary>
+public sealed class CameraRig
+{
+    public static class Values
+    {
+        public const float MenuFov = 50f, RaceFov = 55f, FinishFov = 38f;
+        public static readonly Vector3 MenuOffset = new(2.5f, 3.4f, 9.5f);       // in front of the line-up, a little to the side
+        public static readonly Vector3 MenuLookOffset = new(0, 1.0f, 0);
+        public static readonly Vector3 RaceOffset = new(0, 7.5f, -9f);           // above and behind the player
+        public static readonly Vector3 RaceLookOffset = new(0, 0.5f, 5f);
+        public static readonly Vector3 RaceDamping = new(0.4f, 0.6f, 0.35f);
+        public static readonly Vector3 FinishOffset = new(-1.6f, 1.9f, 4.2f);    // close in front of the player
+        public static readonly Vector3 FinishLookOffset = new(0, 1.0f, 0);
+        public const float BlendSeconds = 1.2f;
+        public const float NoiseFrequency = 2.5f, NoiseAmplitude = 0.12f;
+        public const float FarClip = 400f;
+    }
+
+    public required EngineCamera Camera { get; init; }
+    public required CameraBrain Brain { get; init; }
+    public required CameraShakes Shakes { get; init; }
+    public required CameraController Controller { get; init; }
+    public required VirtualCamera Menu { get; init; }
+    public required VirtualCamera Race { get; init; }
+    public required VirtualCamera Finish { get; init; }
+
+    /// <summary>Builds the rig; the virtual cameras follow <paramref name="target"/>.</summary>
+    public static CameraRig Build(GameEngine engine, GameAssets assets, Transform target)
+    {
+        var root = engine.CreateObject("Cameras");
+        var main = engine.CreateObject("MainCamera", root.Transform);
+        main.Tag = Tags.MainCamera;
+        var camera = main.AddComponent<EngineCamera>(c =>
+        {
+            c.FieldOfView = Values.MenuFov;
+            c.FarClip = Values.FarClip;
+            c.BackgroundColor = Palette.Sky;
+        });
+        var brain = main.AddComponent<CameraBrain>(b => b.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.BlendSeconds));
+        var shakes = main.AddComponent<CameraShakes>(s => { s.cam = camera; s.cameraBrain = brain; });
+
+        var menu = Virtual(engine, root, "MenuCam", target, Values.MenuOffset, Values.MenuLookOffset, Values.MenuFov, Vector3.One * 0.5f, noise: false);
+        var race = Virtual(engine, root, "RaceCam", target, Values.RaceOffset, Values.RaceLookOffset, Values.RaceFov, Values.RaceDamping, noise: true);
+        var finish = Virtual(engine, root, "FinishCam", target, Values.FinishOffset, Values.FinishLookOffset, Values.FinishFov, Vector3.One * 0.3f, noise: false);
+
+        var controller = main.AddComponent<CameraController>(c =>
+        {
+            c.currentCamera = assets.CurrentCamera;
+            c.defaultVCam = assets.MenuCamera;
+            c.virtualCameras.values.Add(new SerializedVirtualCamerasKey { Key = assets.MenuCamera, vCam = menu });
+            c.virtualCameras.values.Add(new SerializedVirtualCamerasKey { Key = assets.RaceCamera, vCam = race });
+            c.virtualCameras.values.Add(new SerializedVirtualCamerasKey { Key = assets.FinishCamera, vCam = finish });
+        });
+        return new CameraRig { Camera = camera, Brain = brain, Shakes = shakes, Controller = controller, Menu = menu, Race = race, Finish = finish };
+    }
+
+    static VirtualCamera Virtual(GameEngine engine, SceneObject root, string name, Transform target, Vector3 offset, Vector3 look, float fov, Vector3 damping, bool noise)
+    {
+        var o = engine.CreateObject(name, root.Transform);
+        o.AddComponent<FollowOffsetBody>(b => { b.FollowOffset = offset; b.Space = FollowOffsetSpace.World; b.Damping = damping; });
+        o.AddComponent<LookAtAim>(a => { a.TargetOffset = look; a.Damping = 0.2f; });
+        if (noise)
+        {
+            o.AddComponent<CameraNoise>(n =>
+            {
+                n.AmplitudeGain = 0f;
+                n.UseUnscaledTime = true;
+                n.Profile = new NoiseProfile
+                {
+                    PositionX = [new NoiseWave(Values.NoiseFrequency, Values.NoiseAmplitude), new NoiseWave(Values.NoiseFrequency * 2.3f, Values.NoiseAmplitude * 0.4f, 1.1f)],
+                    PositionY = [new NoiseWave(Values.NoiseFrequency * 1.3f, Values.NoiseAmplitude, 0.5f)],
+                };
+            });
+        }
+        return o.AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = target;
+            v.LookAt = target;
+            v.Lens.FieldOfView = fov;
+            v.Lens.FarClip = Values.FarClip;
+            v.Priority = 0;
+        });
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Rendering;
+
+namespace ClockworkSprint.Content.Track.Chunks;
+
+/// <summary>
+/// The finish: a checkered strip on the ground at the chunk's origin (the level's finish
+/// position), the trigger that ends each racer's race, an arch with a banner over it, and a
+/// run-out with a podium where the finished racers stand.
+/// </summary>
+public static class FinishChunk
+{
+    public static class Values
+    {
+        public const float Length = TrackLayout.ChunkLength;
+        public const int CheckerColumns = 16, CheckerRows = 2;
+        public const float TriggerZ = 0.5f, TriggerDepth = 1f, TriggerHeight = 3f;
+        public const float ArchHeight = 3.2f, PostWidth = 0.45f, PostInset = 0.5f;
+        public const float BannerHeight = 0.7f, BannerDepth = 0.2f;
+        public const int BannerColumns = 36, BannerRows = 2;
+        public const float BannerMargin = 0.1f;
+        public const float PodiumZ = 12f;
+        public static readonly float[] PodiumHeights = [0.35f, 0.6f, 0.25f];
+        public const float PodiumStep = 1.5f;
+    }
+
+    public static ObjectTemplate Template() => new("FinishChunk", Build);
+
+    public static void Build(SceneObject root)
+    {
+        TrackKit.Chunk(root, Values.Length);
+        var lib = ContentLibrary.Of(root.Engine);
+        float checkerDepth = TrackLayout.Width / Values.CheckerColumns * Values.CheckerRows;
+
+        var strip = Parts.Shape(root, "CheckerStrip", PrimitiveShape.Cube, lib.Flat(Palette.CheckerLight),
+            new Vector3(0, 0.005f, checkerDepth * 0.5f), new Vector3(TrackLayout.Width, 0.01f, checkerDepth));
+        _ = strip;
+        Parts.Model(root, "CheckerSquares", $"Checker{Values.CheckerColumns}x{Values.CheckerRows}",
+            () => ToyMeshes.CheckerSquares(TrackLayout.Width, Values.CheckerColumns, Values.CheckerRows), lib.Flat(Palette.Checker),
+            new Vector3(0, 0.01f, 0));
+
+        var line = Parts.Empty(root, "FinishLine").Tagged(GameTags.Finish, GameTags.TrackLayer);
+        Parts.Box(line, new Vector3(0, Values.TriggerHeight * 0.5f, Values.TriggerZ),
+            new Vector3(TrackLayout.Width, Values.TriggerHeight, Values.TriggerDepth), trigger: true);
+
+        var arch = Parts.Empty(root, "Arch", new Vector3(0, 0, Values.TriggerZ));
+        float postX = TrackLayout.HalfWidth + Values.PostInset;
+        foreach (var side in new[] { -1f, 1f })
+            Parts.Shape(arch, side < 0 ? "PostLeft" : "PostRight", PrimitiveShape.Cube, Palette.ArchPost,
+                new Vector3(side * postX, Values.ArchHeight * 0.5f, 0), new Vector3(Values.PostWidth, Values.ArchHeight, Values.PostWidth));
+        var banner = Parts.Shape(arch, "Banner", PrimitiveShape.Cube, Palette.Banner,
+            new Vector3(0, Values.ArchHeight - Values.BannerHeight * 0.5f, 0), new Vector3(postX * 2f + Values.PostWidth, Values.BannerHeight, Values.BannerDepth));
+        _ = banner;
+        // Stood up on the banner's face towards the racers; the tiles read from both sides.
+        // Stood up, the tiles run upwards from their origin: start them just above the banner's bottom edge.
+        Parts.Model(arch, "BannerChecker", $"Checker{Values.BannerColumns}x{Values.BannerRows}",
+            () => ToyMeshes.CheckerSquares(postX * 2f, Values.BannerColumns, Values.BannerRows), lib.Flat(Palette.Checker),
+            new Vector3(0, Values.ArchHeight - Values.BannerHeight + Values.BannerMargin, -Values.BannerDepth * 0.5f - 0.02f), new Vector3(-90, 0, 0));
+
+        var podium = Parts.Empty(root, "Podium", new Vector3(0, 0, Values.PodiumZ));
+        Color[] tones = [Palette.RailCap, Palette.CrownGold, Palette.CoinRim];
+        for (int i = 0; i < Values.PodiumHeights.Length; i++)
+        {
+            float h = Values.PodiumHeights[i];
+            Parts.Shape(podium, $"Step{i}", PrimitiveShape.Cube, i == 1 ? Palette.Podium : Palette.Rail,
+                new Vector3((i - 1) * Values.PodiumStep, h * 0.5f, 0), new Vector3(Values.PodiumStep, h, Values.PodiumStep));
+            Parts.Shape(podium, $"Trim{i}", PrimitiveShape.Cube, tones[i],
+                new Vector3((i - 1) * Values.PodiumStep, h, 0), new Vector3(Values.PodiumStep * 1.02f, 0.05f, Values.PodiumStep * 1.02f));
+        }
+        foreach (var side in new[] { -1f, 1f })
+            for (int i = 0; i < 3; i++)
+            {
+                var flag = Parts.Empty(root, $"Flag{(side < 0 ? "L" : "R")}{i}", new Vector3(side * (TrackLayout.HalfWidth + 0.9f), 0, 4f + i * 5f));
+                Decor.Flag.Build(flag, i % 2 == 0 ? Palette.FlagYellow : Palette.FlagRed);
+            }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Rendering;
+
+namespace ClockworkSprint.Content.Track.Chunks;
+
+/// <summary>
+/// Where every race begins: the racers stand on coloured start pads at the chunk's origin, a
+/// white line just ahead of their toes, with a stretch of track behind them for the camera.
+/// </summary>
+public static class StartChunk
+{
+    public static class Values
+    {
+        public const float Length = TrackLayout.ChunkLength;
+        public const float RunBack = 6f;
+        public const float LineZ = 0.7f, LineDepth = 0.25f;
+        public const float PadSize = 1.5f, PadHeight = 0.06f;
+        public const float FlagInset = 0.9f;
+    }
+
+    public static ObjectTemplate Template() => new("StartChunk", Build);
+
+    public static void Build(SceneObject root)
+    {
+        TrackKit.Chunk(root, Values.Length);
+        // Ground behind the start so the camera behind the racers never looks into the void.
+        var back = Parts.Empty(root, "RunBack", new Vector3(0, 0, -Values.RunBack));
+        TrackKit.Ground(back, Values.RunBack);
+        TrackKit.Rails(back, Values.RunBack);
+
+        var lib = ContentLibrary.Of(root.Engine);
+        Parts.Shape(root, "StartLine", PrimitiveShape.Cube, lib.Flat(Palette.StartLine),
+            new Vector3(0, 0.005f, Values.LineZ), new Vector3(TrackLayout.Width, 0.01f, Values.LineDepth));
+        var pads = Palette.RacerColors;
+        for (int i = 0; i < TrackLayout.LaneX.Length; i++)
+        {
+            var pad = Parts.Shape(root, $"StartPad{i}", PrimitiveShape.Cube, i == TrackLayout.PlayerLane ? Palette.Podium : Palette.TrackDark,
+                new Vector3(TrackLayout.LaneX[i], Values.PadHeight * 0.5f - 0.02f, 0), new Vector3(Values.PadSize, Values.PadHeight, Values.PadSize));
+            Parts.Shape(pad, "Rim", PrimitiveShape.Cube, lib.Flat(pads[i % pads.Count]),
+                new Vector3(0, 0.5f, -0.45f), new Vector3(1f, 0.2f, 0.1f));
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var flag = Parts.Empty(root, side < 0 ? "FlagLeft" : "FlagRight", new Vector3(side * (TrackLayout.HalfWidth + Values.FlagInset), 0, Values.LineZ));
+            Decor.Flag.Build(flag, side < 0 ? Palette.FlagRed : Palette.FlagYellow);
+        }
+    }
+}

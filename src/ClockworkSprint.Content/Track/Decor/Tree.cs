@@ -1,0 +1,31 @@
+using System.Numerics;
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Rendering;
+
+namespace ClockworkSprint.Content.Track.Decor;
+
+/// <summary>A lollipop tree: a round crown on a short trunk.</summary>
+public static class Tree
+{
+    public static class Values
+    {
+        public const float TrunkDiameter = 0.25f, TrunkHeight = 0.9f;
+        public const float CrownDiameter = 1.3f, HighlightDiameter = 0.6f;
+        public const float ShadowRadius = 0.6f;
+    }
+
+    public static ObjectTemplate Template() => new("Tree", Build);
+
+    public static void Build(SceneObject root)
+    {
+        root.Layer = GameTags.DecorationLayer;
+        Parts.Shape(root, "Trunk", PrimitiveShape.Cylinder, Palette.Trunk,
+            new Vector3(0, Values.TrunkHeight * 0.5f, 0), new Vector3(Values.TrunkDiameter, Values.TrunkHeight, Values.TrunkDiameter));
+        Parts.Shape(root, "Crown", PrimitiveShape.Sphere, Palette.Leaf,
+            new Vector3(0, Values.TrunkHeight + Values.CrownDiameter * 0.4f, 0), new Vector3(Values.CrownDiameter));
+        Parts.Shape(root, "Highlight", PrimitiveShape.Sphere, Palette.LeafLight,
+            new Vector3(-0.25f, Values.TrunkHeight + Values.CrownDiameter * 0.6f, -0.2f), new Vector3(Values.HighlightDiameter));
+        root.AddComponent<BlobShadow>(s => { s.Radius = Values.ShadowRadius; s.Color = Palette.Shadow; });
+    }
+}

@@ -1,0 +1,13 @@
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Track.Chunks;
+using ClockworkSprint.Engine;
+
+namespace ClockworkSprint.Content.Track.Levels;
+
+/// <summary>Level 3: the first moving obstacle, with more coins either side of it.</summary>
+public static class OnTheMoveLevel
+{
+    public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
+        LevelKit.Fixed("Level_OnTheMove", assets, c, c.CoinLine, c.Carts, c.CoinArc, c.DecorRandom);
+}

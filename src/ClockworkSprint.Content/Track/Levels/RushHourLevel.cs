@@ -1,0 +1,16 @@
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Track.Chunks;
+using ClockworkSprint.Engine;
+
+namespace ClockworkSprint.Content.Track.Levels;
+
+/// <summary>A drawn level heavy on moving obstacles.</summary>
+public static class RushHourLevel
+{
+    public const int MiddleChunks = 6;
+
+    public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
+        LevelKit.Procedural("Level_RushHour", assets, c, MiddleChunks,
+            (c.Carts, 3f), (c.Pistons, 3f), (c.NarrowPassage, 1.5f), (c.CoinLine, 1.5f), (c.CoinArc, 1f), (c.DecorRandom, 1f));
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using ClockworkSprint.Desktop.Audio;
+using ClockworkSprint.Desktop.Hosting;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = ClockworkSprint.Engine.Rendering.Camera;
+
+namespace ClockworkSprint.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of an engine into the open window: clears to the background, draws the
+/// main camera's view of the world (meshes lit and fogged, blob shadows, lines, particles),
+/// the world's text labels, then the interface on top; and, unless told not to, plays the
+/// frame's sound. Create it once the window is open and use it between
+/// <c>BeginDrawing</c> and <c>EndDrawing</c>; dispose it before the window closes.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer
+{
+    const int SweepEveryFrames = 600;
+
+    readonly MeshPass meshes;
+    readonly EffectPass effects = new();
+    readonly FontFace regular, bold;
+    readonly ScreenPainter screen;
+    readonly AudioPlayer? audio;
+    GameEngine? installed;
+    int frame;
+    bool disposed;
+
+    /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
+    /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
+    public SceneRenderer(GameEngine engine, bool playAudio = true)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!IsWindowReady()) throw new InvalidOperationException("SceneRenderer needs an open window: create it after InitWindow.");
+        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints);
+        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints);
+        TextMeasure = new TextMeasure(regular, bold);
+        screen = new ScreenPainter(regular, bold);
+        meshes = new MeshPass();
+        if (playAudio) audio = new AudioPlayer();
+        Install(engine);
+    }
+
+    /// <summary>Measures text with the drawn fonts; registered in each engine drawn.</summary>
+    public TextMeasure TextMeasure { get; }
+
+    /// <summary>The sound player driven by <see cref="Draw"/>, when audio was asked for.</summary>
+    public AudioPlayer? Audio => audio;
+
+    /// <summary>Makes <paramref name="engine"/>'s labels measure with this renderer's fonts.</summary>
+    public void Install(GameEngine engine)
+    {
+        engine.Services.Register<ITextMeasure>(TextMeasure);
+        installed = engine;
+    }
+
+    public void Draw(GameEngine engine)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!ReferenceEquals(engine, installed)) Install(engine);
+        frame++;
+        var world = engine.GetSystem<RenderWorld>();
+        var camera = engine.MainCamera;
+        ClearBackground(ColorBytes.From(world.BackgroundFor(camera)));
+
+        float screenHeight = engine.Input.ScreenHeight > 0 ? engine.Input.ScreenHeight : GetScreenHeight();
+        if (camera != null)
+        {
+            DrawWorld(world, camera);
+            screen.DrawWorldLabels(world, camera, screenHeight);
+        }
+        screen.DrawCanvases(engine.GetSystem<CanvasSystem>(), screenHeight);
+        audio?.Update(engine);
+
+        if (frame % SweepEveryFrames == 0)
+        {
+            meshes.Meshes.Sweep(frame, SweepEveryFrames);
+            meshes.Textures.Sweep(frame, SweepEveryFrames);
+        }
+    }
+
+    void DrawWorld(RenderWorld world, Camera camera)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        int renderW = GetRenderWidth(), renderH = GetRenderHeight();
+        var vr = camera.ViewportRect;
+        int vx = (int)MathF.Round(vr.X * renderW), vy = (int)MathF.Round(vr.Y * renderH);
+        int vw = (int)MathF.Round(vr.Width * renderW), vh = (int)MathF.Round(vr.Height * renderH);
+        if (vw <= 0 || vh <= 0) return;
+        bool partial = vx != 0 || vy != 0 || vw != renderW || vh != renderH;
+
+        // The library's own 3D mode sets up the state and the matrix stack; the matrices are ours.
+        BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        if (partial) Rlgl.Viewport(vx, vy, vw, vh);   // GL counts y from the bottom, like our viewport
+        float aspect = (float)vw / vh;
+        float near = MathF.Max(1e-3f, camera.NearClip), far = MathF.Max(near * 1.01f, camera.FarClip);
+        Matrix4x4 projection;
+        if (camera.Orthographic)
+        {
+            double hh = camera.OrthographicSize, hw = hh * aspect;
+            projection = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
+        }
+        else
+        {
+            projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, near, far);
+        }
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(GlSpace.Point(eye), GlSpace.Point(eye + t.Forward), GlSpace.Direction(t.Up)));
+        Rlgl.EnableBackfaceCulling();
+
+        meshes.SetFrame(world, eye);
+        meshes.Collect(world, eye, frame);
+        meshes.DrawOpaque(frame);
+
+        EffectPass.Begin();
+        effects.DrawShadows(world);
+        EffectPass.End();
+
+        meshes.DrawTransparent(frame);
+
+        EffectPass.Begin();
+        effects.DrawLines(world, eye);
+        effects.DrawParticles(world, t.Right, t.Up);
+        EffectPass.End();
+
+        EndMode3D();
+        if (partial) Rlgl.Viewport(0, 0, renderW, renderH);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio?.Dispose();
+        meshes.Dispose();
+        regular.Dispose();
+        bold.Dispose();
+    }
+}

@@ -1,0 +1,73 @@
+using ClockworkSprint.Content;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Engine.Input;
+using ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Game.Data;
+using ClockworkSprint.Tests.Game.Analytics;
+using ClockworkSprint.Tests.Game.Fx;
+
+namespace ClockworkSprint.Tests.Content.Game;
+
+/// <summary>The whole game on a headless engine: real content, a temporary data folder, recording services.</summary>
+internal sealed class GameRig : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly ClockworkGame Game;
+    public readonly string DataFolder;
+    public readonly RecordingSdks Sdks = new() { SocialReadyAtOnce = true };
+
+    readonly bool ownsFolder;
+
+    public GameRig(int seed = 11, string? dataFolder = null)
+    {
+        ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
+        Host = new HeadlessHost(seed);
+        var e = Host.Engine;
+        e.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(DataFolder));
+        e.Services.Register<INameGenerator>(new NameGenerator(e.Random));
+        e.Services.Register<IHaptics>(new RecordingHaptics(e));
+        e.Services.Register<IPublisherSdk>(Sdks);
+        e.Services.Register<IAnalyticsSdk>(Sdks);
+        e.Services.Register<ISocialSdk>(Sdks);
+        Game = ClockworkGame.Install(e);
+        Host.Step();
+    }
+
+    public GameEngine Engine => Host.Engine;
+
+    /// <summary>The saved record as it is on disk now.</summary>
+    public PlayerData SavedData() =>
+        PlayerData.Parse(Base64Encoder.Decode(File.ReadAllText(Path.Combine(DataFolder, PlayerDataController.FileName))));
+
+    /// <summary>Taps Enter: the main button of whatever screen is showing.</summary>
+    public void PressEnter()
+    {
+        Host.PressKey(KeyCode.Enter);
+        Host.Step();
+        Host.ReleaseKey(KeyCode.Enter);
+        Host.Step();
+    }
+
+    /// <summary>Plays like a patient player: full winds, released when the charge is nearly full.</summary>
+    public void RaceToTheEnd(int maxFrames = 60 * 240)
+    {
+        var player = Game.Scene.Roster.Player;
+        Host.RunUntil(() =>
+        {
+            if (Game.State != "IN_GAME") return true;
+            if (!Host.IsFingerDown() && player.Move.CanMove && !player.Move.IsMoving) Host.PressFinger(Host.ScreenCenter);
+            else if (Host.IsFingerDown() && player.WindUp.Value >= 0.95f) Host.ReleaseFinger();
+            return false;
+        }, maxFrames);
+        Host.ReleaseAllFingers();
+        Host.RunFrames(5);
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFolder) return;
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,94 @@
+using ClockworkSprint.Game.Race;
+
+namespace ClockworkSprint.Tests.Content.Game;
+
+public class WholeGameTests
+{
+    [Fact]
+    public void FirstRunStartsInTheMenuAtLevelZeroWithTheDefaultFile()
+    {
+        using var rig = new GameRig();
+        Assert.Equal("MENU", rig.Game.State);
+        Assert.Equal(0, rig.Game.Level);
+        var saved = rig.SavedData();
+        Assert.Equal((0, 0, true, true), (saved.currentLevel, saved.nbCoins, saved.soundActive, saved.vibrationActive));
+        Assert.Equal("Level_FirstSteps", rig.Game.LevelTemplate);
+    }
+
+    [Fact]
+    public void WinningLevelZeroMovesToLevelOneAndTheFileSaysSo()
+    {
+        using var rig = new GameRig();
+        rig.PressEnter();
+        Assert.Equal("IN_GAME", rig.Game.State);
+        rig.RaceToTheEnd();
+
+        Assert.Equal("FINISH", rig.Game.State);
+        Assert.Equal(0, rig.Game.PlayerPlace);
+        Assert.True(rig.Game.PlayerFinishedFirst);
+        Assert.Equal(1, rig.Game.Level);
+        Assert.Equal(1, rig.SavedData().currentLevel);
+        Assert.Contains("started 0", rig.Sdks.Calls);
+        Assert.Contains(rig.Sdks.Calls, c => c.StartsWith("finished completed=True"));
+    }
+
+    [Fact]
+    public void ClaimingTheRewardAddsFifteenTimesTheMultiplier()
+    {
+        using var rig = new GameRig();
+        rig.PressEnter();
+        rig.RaceToTheEnd();
+        rig.Host.RunSeconds(3f);   // the finish's slow motion is over
+        int before = rig.Game.Coins;
+        int reward = (int)(CoinsController.BaseReward * rig.Game.Assets.CurrentMultiplier.Value);
+        Assert.Equal(reward, rig.Game.Assets.NbCoinsToClaim.Value);
+
+        rig.PressEnter();
+        rig.Host.RunSeconds(CoinsController.ClaimSeconds + 0.5f);
+        Assert.Equal(before + reward, rig.Game.Coins);
+        Assert.Equal(before + reward, rig.SavedData().nbCoins);
+
+        rig.PressEnter();
+        Assert.Equal("IN_GAME", rig.Game.State);
+        Assert.Equal("Level_BumpyRoad", rig.Game.LevelTemplate);
+    }
+
+    [Fact]
+    public void APlayerWhoNeverTouchesLosesAndRetryKeepsTheLevel()
+    {
+        using var rig = new GameRig();
+        rig.PressEnter();
+        rig.Host.RunUntil(() => rig.Game.State != "IN_GAME", maxFrames: 60 * 240);
+
+        Assert.Equal("GAME_OVER", rig.Game.State);
+        Assert.Equal(0, rig.Game.Level);
+        Assert.All(rig.Game.Scene.Roster.Computers, r => Assert.True(r.Record.Finished));
+        Assert.Contains(rig.Sdks.Calls, c => c.StartsWith("finished completed=False"));
+
+        rig.PressEnter();
+        Assert.Equal("IN_GAME", rig.Game.State);
+        Assert.Equal(0, rig.Game.Level);
+        Assert.Equal("Level_FirstSteps", rig.Game.LevelTemplate);
+        Assert.All(rig.Game.Scene.Roster.All, r => Assert.Equal(RacerController.Unplaced, r.Record.Position));
+    }
+
+    [Fact]
+    public void ProgressSurvivesARestart()
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-game-").FullName;
+        using (var first = new GameRig(dataFolder: folder))
+        {
+            first.PressEnter();
+            first.RaceToTheEnd();
+            first.PressEnter();
+            first.Host.RunSeconds(2f);
+        }
+        try
+        {
+            using var second = new GameRig(dataFolder: folder);
+            Assert.Equal(1, second.Game.Level);
+            Assert.Equal("Level_BumpyRoad", second.Game.LevelTemplate);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

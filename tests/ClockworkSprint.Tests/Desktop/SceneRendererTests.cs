@@ -1,0 +1,206 @@
+using System.Numerics;
+using ClockworkSprint.Desktop.Hosting;
+using ClockworkSprint.Desktop.Rendering;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
+using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Engine.Ui;
+using Xunit.Abstractions;
+using Color = ClockworkSprint.Engine.Color;
+using Image = ClockworkSprint.Engine.Ui.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace ClockworkSprint.Tests.Desktop;
+
+[Collection("raylib")]
+public class SceneRendererTests(ITestOutputHelper output)
+{
+    static readonly Color Red = new(0.85f, 0.1f, 0.1f), Blue = new(0.1f, 0.2f, 0.9f), Grass = new(0.3f, 0.6f, 0.25f);
+    static readonly Color Panel = new(1f, 0f, 1f);
+
+    bool NoDisplay()
+    {
+        if (DisplayCheck.CanOpenWindow(out var why)) return false;
+        output.WriteLine($"Not run: no usable display ({why}). Run the tests under `xvfb-run -a dotnet test`.");
+        return true;
+    }
+
+    static (HeadlessHost Host, Camera Camera, RectTransform Panel) BuildScene()
+    {
+        var host = new HeadlessHost(seed: 1, screenWidth: Gfx.Width, screenHeight: Gfx.Height);
+        var e = host.Engine;
+        e.CreateObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+
+        var ground = e.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(4, 1, 4);
+        ground.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Plane).SharedMaterial = new Material("Grass", Grass));
+        Cube(e, "Right", new Vector3(2, 0.5f, 0), Red);
+        Cube(e, "Left", new Vector3(-2, 0.5f, 0), Blue);
+        Cube(e, "Far", new Vector3(0, 0.5f, 4), new Color(0.95f, 0.8f, 0.2f));
+
+        var cam = e.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 3, -6);
+        cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
+        var camera = cam.AddComponent<Camera>();
+
+        var canvas = e.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = e.CreateUiObject("Panel", canvas.Transform);
+        var rt = (RectTransform)panel.Transform;
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = new Vector2(100, 40);
+        rt.AnchoredPosition = new Vector2(20, 20);
+        panel.AddComponent<Image>(i => i.Color = Panel);
+        var title = e.CreateUiObject("Title", canvas.Transform);
+        var trt = (RectTransform)title.Transform;
+        trt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        trt.Pivot = new Vector2(0.5f, 1);
+        trt.SizeDelta = new Vector2(0, 60);
+        title.AddComponent<TextLabel>(l => { l.Text = "Lap 1/3"; l.FontSize = 40; l.Bold = true; });
+
+        host.Step();
+        return (host, camera, rt);
+    }
+
+    static void Cube(GameEngine e, string name, Vector3 at, Color color)
+    {
+        var o = e.CreateObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Cube).SharedMaterial = new Material(name, color));
+    }
+
+    [Fact]
+    public void TheWorldIsDrawnTheRightWayRoundWithTheInterfaceOnTop()
+    {
+        if (NoDisplay()) return;
+        var (host, camera, panel) = BuildScene();
+        var px = Gfx.Capture(() =>
+        {
+            using var renderer = new SceneRenderer(host.Engine, playAudio: false);
+            renderer.Draw(host.Engine);
+        });
+
+        var first = px[0, 0];
+        bool varied = false;
+        for (int x = 0; x < Gfx.Width && !varied; x += 7)
+            for (int y = 0; y < Gfx.Height && !varied; y += 7)
+                varied = !Near(px[x, y], first, 8);
+        Assert.True(varied, "the frame is a single colour");
+
+        // Our +x is to the camera's right: the red cube must be on the right of the picture.
+        var right = At(px, camera.WorldToScreenPoint(new Vector3(2, 0.5f, 0)));
+        var left = At(px, camera.WorldToScreenPoint(new Vector3(-2, 0.5f, 0)));
+        Assert.True(camera.WorldToScreenPoint(new Vector3(2, 0.5f, 0)).X > Gfx.Width / 2f);
+        Assert.True(right.R > right.G + 60 && right.R > right.B + 60, $"expected the red cube, found {right}");
+        Assert.True(left.B > left.R + 60 && left.B > left.G + 40, $"expected the blue cube, found {left}");
+
+        // Up is up: grass under the cubes, sky at the top.
+        var grass = At(px, camera.WorldToScreenPoint(new Vector3(0, 0, -2)));
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 20, $"expected grass below, found {grass}");
+        var sky = px[Gfx.Width / 2, 2];
+        Assert.True(sky.B > sky.G && sky.G > sky.R, $"expected sky at the top, found {sky}");
+
+        // The interface sits over the world at its place on the screen (our y runs up).
+        var r = panel.ScreenRect;
+        var ui = At(px, new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        Assert.True(Near(ui, ColorBytes.From(Panel), 3), $"expected the panel, found {ui}");
+        Assert.True(r.Y < Gfx.Height / 4f);
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        if (NoDisplay()) return;
+        var (host, _, _) = BuildScene();
+        var e = host.Engine;
+        var hero = e.CreateObject("Hero");
+        hero.Transform.Position = new Vector3(0, 1, -1);
+        hero.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Sphere).SharedMaterial = new Material("Glass", new Color(1, 1, 1, 0.5f)) { Transparent = true });
+        hero.AddComponent<BlobShadow>();
+        hero.AddComponent<TextLabel3D>(l => l.Text = "Player");
+        hero.AddComponent<ParticleSystem>(p => p.BurstOnPlay = 20);
+        e.CreateObject("Line").AddComponent<LineRenderer>().SetPositions([Vector3.Zero, Vector3.One, new Vector3(2, 0, 1)]);
+        host.Step();
+
+        long allocated = Gfx.Run(() =>
+        {
+            using var renderer = new SceneRenderer(e, playAudio: false);
+            for (int i = 0; i < 3; i++) Frame(renderer);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Frame(renderer);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
+
+        void Frame(SceneRenderer renderer)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(e);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    public static TheoryData<TextAlignment> Alignments => new() { TextAlignment.TopLeft, TextAlignment.TopRight };
+
+    [Theory]
+    [MemberData(nameof(Alignments))]
+    public void WrappedTextStaysInsideItsRectangleAndHugsItsAlignedEdge(TextAlignment alignment)
+    {
+        if (NoDisplay()) return;
+        var host = new HeadlessHost(seed: 1, screenWidth: Gfx.Width, screenHeight: Gfx.Height);
+        var e = host.Engine;
+        e.GetSystem<RenderWorld>().Settings.BackgroundColor = Color.White;
+        var canvas = e.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var o = e.CreateUiObject("Words", canvas.Transform);
+        var rt = (RectTransform)o.Transform;
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = Vector2.Zero;
+        rt.SizeDelta = new Vector2(120, 300);
+        rt.AnchoredPosition = new Vector2(100, 100);
+        o.AddComponent<TextLabel>(l =>
+        {
+            l.Text = "wind the key and walk to the finish line";
+            l.FontSize = 20;
+            l.WordWrap = true;
+            l.Alignment = alignment;
+            l.Color = Color.Black;
+        });
+        host.Step();
+
+        var px = Gfx.Capture(() =>
+        {
+            using var renderer = new SceneRenderer(e, playAudio: false);
+            renderer.Draw(e);
+        });
+
+        // Window rows: the rectangle spans x 100..220 and, flipped, y 80..380.
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < Gfx.Height; y++)
+            for (int x = 0; x < Gfx.Width; x++)
+                if (px[x, y].R < 128)
+                {
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+        Assert.True(maxX >= 0, "no text was drawn");
+        Assert.InRange(minX, 99, 221);
+        Assert.InRange(maxX, 99, 221);
+        Assert.InRange(minY, 80, 100);                 // starts at the top of the rectangle
+        Assert.True(maxY - minY > 2 * 20, "the text did not wrap onto several lines");
+        if (alignment == TextAlignment.TopLeft) Assert.InRange(minX, 99, 104);
+        else Assert.InRange(maxX, 214, 221);
+    }
+
+    static RlColor At(RlColor[,] px, Vector3 screen)
+    {
+        int x = Math.Clamp((int)MathF.Round(screen.X), 0, Gfx.Width - 1);
+        int y = Math.Clamp((int)MathF.Round(Gfx.Height - screen.Y), 0, Gfx.Height - 1);
+        return px[x, y];
+    }
+
+    static bool Near(RlColor a, RlColor b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+}
