@@ -117,32 +117,33 @@ public sealed class FinishScreen
         // Catches presses too, so nothing behind the screen reacts to them.
         UiKit.Shape(root, Backdrop, ImageShape.Rectangle).RaycastTarget = true;
 
-        var coins = ScreenParts.CoinCounter(engine, root, assets, cornerX: 1f, out var counterCoin);
+        var frame = UiKit.Frame(engine, root);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
 
-        var bannerRt = UiKit.Element(engine, "Banner", root).Pin(TopCentre, BannerPosition, BannerSize);
+        var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
         UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
         var bannerFace = UiKit.Element(engine, "Face", bannerRt).Fill(0f, BannerDepth, 0f, 0f);
         UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
 
-        var (card, rows) = RankTable(engine, root);
+        var (card, rows) = RankTable(engine, frame);
 
         SceneObject? burstHolder = null;
         CoinsClaimController? claim = null;
         DisplayIntVariable? reward = null;
-        if (isWin) (reward, burstHolder, claim) = RewardPanel(engine, root, assets, counterCoin);
+        if (isWin) (reward, burstHolder, claim) = RewardPanel(engine, frame, assets, counterCoin);
 
         var screen = new FinishScreen(isWin, root.SceneObject, banner, card, rows, burstHolder) { CoinCounter = coins, Reward = reward, CoinBurst = claim };
         if (isWin)
         {
-            screen.ClaimButton = UiKit.ChunkyButton(engine, "Claim", root, BottomCentre, ButtonPosition, ButtonSize, ClaimText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
-            screen.NextButton = UiKit.ChunkyButton(engine, "Next", root, BottomCentre, ButtonPosition, ButtonSize, NextText, UiKit.Sky, UiKit.SkyDeep, ButtonFontSize);
+            screen.ClaimButton = UiKit.ChunkyButton(engine, "Claim", frame, BottomCentre, ButtonPosition, ButtonSize, ClaimText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
+            screen.NextButton = UiKit.ChunkyButton(engine, "Next", frame, BottomCentre, ButtonPosition, ButtonSize, NextText, UiKit.Sky, UiKit.SkyDeep, ButtonFontSize);
             screen.ClaimButton.onClick.AddListener(screen.Claim);
             screen.NextButton.onClick.AddListener(screen.NextPressed.Invoke);
         }
         else
         {
-            screen.RetryButton = UiKit.ChunkyButton(engine, "Retry", root, BottomCentre, ButtonPosition, ButtonSize, RetryText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
+            screen.RetryButton = UiKit.ChunkyButton(engine, "Retry", frame, BottomCentre, ButtonPosition, ButtonSize, RetryText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
             screen.RetryButton.onClick.AddListener(screen.RetryPressed.Invoke);
         }
         // The burst flies over everything, buttons included.

@@ -78,15 +78,16 @@ public sealed class HudScreen
         surface.RaycastTarget = true;
         var touch = touchRt.SceneObject.AddComponent<PointerInteractable>();
 
-        var levelRt = UiKit.Element(engine, "Level", root).Pin(TopLeft, LevelPosition, LevelSize);
+        var frame = UiKit.Frame(engine, root);
+        var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopLeft, LevelPosition, LevelSize);
         UiKit.Pill(levelRt, UiKit.Shade);
         var levelText = UiKit.ShadowedText(engine, "Text", levelRt, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding * 2f);
         var level = ScreenParts.LevelLabel(levelText, assets);
 
-        var coins = ScreenParts.CoinCounter(engine, root, assets, cornerX: 1f, out var counterCoin);
-        var progress = ProgressBar(engine, root, assets);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+        var progress = ProgressBar(engine, frame, assets);
 
-        var hint = UiKit.Element(engine, "Hint", root).Pin(BottomCentre, HintPosition, HintSize);
+        var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hint, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
         touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
@@ -95,7 +96,7 @@ public sealed class HudScreen
         root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(showHint, 0f));
 
         // Last child, so flying coins pass over everything.
-        var flightsRt = UiKit.Element(engine, "CoinFlights", root).Fill();
+        var flightsRt = UiKit.Element(engine, "CoinFlights", frame).Fill();
         var iconTemplate = new ObjectTemplate("FlyingCoin", icon =>
         {
             var rt = (RectTransform)icon.Transform;

@@ -61,22 +61,23 @@ public sealed class MenuScreen
         surface.RaycastTarget = true;
         var start = startRt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
 
-        var title = UiKit.Element(engine, "Title", root).Pin(TopCentre, TitlePosition, TitleSize);
+        var frame = UiKit.Frame(engine, root);
+        var title = UiKit.Element(engine, "Title", frame).Pin(TopCentre, TitlePosition, TitleSize);
         UiKit.Shape(title, UiKit.SkyDeep, ImageShape.RoundedRectangle, TitleRadius);
         var titleFace = UiKit.Element(engine, "Face", title).Fill(0f, TitleDepth, 0f, 0f);
         UiKit.Shape(titleFace, UiKit.Sky, ImageShape.RoundedRectangle, TitleRadius);
         UiKit.ShadowedText(engine, "Text", titleFace, TitleText, TitleFontSize, UiKit.White, TitlePadding);
 
-        var levelRt = UiKit.Element(engine, "Level", root).Pin(TopCentre, LevelPosition, LevelSize);
+        var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopCentre, LevelPosition, LevelSize);
         UiKit.Pill(levelRt, UiKit.TomatoDeep);
         var levelFace = UiKit.Element(engine, "Face", levelRt).Fill(0f, UiKit.ButtonDepth, 0f, 0f);
         UiKit.Shape(levelFace, UiKit.Tomato, ImageShape.RoundedRectangle, (LevelSize.Y - UiKit.ButtonDepth) / 2f);
         var levelText = UiKit.ShadowedText(engine, "Text", levelFace, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding);
         var level = ScreenParts.LevelLabel(levelText, assets);
 
-        var coins = ScreenParts.CoinCounter(engine, root, assets, cornerX: 0f, out _);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 0f, out _);
 
-        var call = UiKit.Element(engine, "TapToStart", root).Pin(BottomCentre, StartPosition, StartSize);
+        var call = UiKit.Element(engine, "TapToStart", frame).Pin(BottomCentre, StartPosition, StartSize);
         UiKit.Pill(call, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", call, StartText, StartFontSize, UiKit.CoinGold, StartSize.Y * UiKit.LabelPadding);
         call.SceneObject.AddComponent<PulseController>(p =>
@@ -85,7 +86,7 @@ public sealed class MenuScreen
             p.period = StartPulseSeconds;
         });
 
-        var settings = SettingsPanel.Build(engine, assets, root);
+        var settings = SettingsPanel.Build(engine, assets, frame);
         return new MenuScreen(root.SceneObject, start, level, coins, settings);
     }
 }

@@ -37,8 +37,8 @@ public static class UiKit
     public const float CoinRimShare = 0.78f;   // the coin's face, as a share of its rim
     public const float CoinShineShare = 0.3f;
     public const float ButtonRoundness = 0.35f;  // corner radius as a share of a button's height
-    public const float ButtonShineShare = 0.2f;
-    public const float ButtonShineInset = 0.1f;
+    public const float ButtonShineShare = 0.13f;
+    public const float ButtonShineInset = 0.07f;
 
     // ---- placement ----
 
@@ -57,6 +57,17 @@ public static class UiKit
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
         return rt;
+    }
+
+    /// <summary>
+    /// A screen's layout frame: the reference size, centred in <paramref name="screen"/> and
+    /// shrunk evenly to fit it, so layouts authored for the reference stay whole on other shapes.
+    /// </summary>
+    public static RectTransform Frame(GameEngine engine, RectTransform screen)
+    {
+        var frame = Element(engine, "Frame", screen).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, GameScreens.ReferenceResolution);
+        frame.SceneObject.AddComponent<FitToParentController>();
+        return frame;
     }
 
     /// <summary>Stretches an element over its parent, inset by the given canvas units on every side.</summary>
