@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
@@ -14,7 +13,7 @@ namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
 /// The settings gear in the top-right corner: pressing it turns the gear and slides a column
-/// of setting switches (sound, vibration) down out from under it; the gear again, or Escape,
+/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds),
 /// slides them back.
 /// </summary>
 public sealed class SettingsPanel
@@ -107,12 +106,6 @@ public sealed class SettingsPanel
 
         var panel = new SettingsPanel(root.SceneObject, gear, controller, column, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
         gear.onClick.AddListener(panel.OpenOrClose);
-        root.SceneObject.AddComponent<KeyInputController>(k =>
-        {
-            var escape = new KeyEvents();
-            escape.onKeyDown.AddListener(panel.Close);
-            k.actions[KeyCode.Escape] = escape;
-        });
         return panel;
     }
 
@@ -194,34 +187,12 @@ public sealed class SettingsPanel
         return (button, icon);
     }
 
-    // The column's spacing is an internal field of the settings component for now; it is set
-    // here by name so the rest of this builder can stay ordinary content. The field takes
-    // either the per-screen-shape table or the single-value stand-in the component still uses.
+    /// <summary>The column's spacing, the same for every screen shape.</summary>
     static void SetColumnSpacing(GameEngine engine, SubSettingsController column, float spacing)
     {
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var field = typeof(SubSettingsController).GetField("distanceBetweenEach", Flags)
-            ?? throw new InvalidOperationException("SubSettingsController has no distanceBetweenEach field to take the column spacing.");
-        DataAsset asset;
-        if (engine.Assets.TryGet<DataAsset>(SpacingAssetName, out var existing) && field.FieldType.IsInstanceOfType(existing))
-            asset = existing!;
-        else
-        {
-            asset = (DataAsset)(Activator.CreateInstance(field.FieldType, nonPublic: true)
-                ?? throw new InvalidOperationException($"Cannot make a {field.FieldType.Name} for the column spacing."));
-            asset.Name = SpacingAssetName;
-            engine.Assets.Add(asset);
-        }
-        if (asset is CanvasScalerDataVariable table)
-        {
-            foreach (var shape in Enum.GetValues<CanvasScalerType>()) table.value[shape] = spacing;
-        }
-        else
-        {
-            var single = field.FieldType.GetField("currentValue", Flags)
-                ?? throw new InvalidOperationException($"{field.FieldType.Name} has no value field for the column spacing.");
-            single.SetValue(asset, spacing);
-        }
-        field.SetValue(column, asset);
+        if (!engine.Assets.TryGet<CanvasScalerDataVariable>(SpacingAssetName, out var table))
+            table = engine.Assets.Create<CanvasScalerDataVariable>(SpacingAssetName);
+        foreach (var shape in Enum.GetValues<CanvasScalerType>()) table!.value[shape] = spacing;
+        column.distanceBetweenEach = table;
     }
 }

@@ -74,13 +74,11 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void EscapeAndTheGearBothFoldTheColumnAway()
+    public void CloseAndTheGearBothFoldTheColumnAway()
     {
         var settings = rig.Screens.Settings;
         rig.Tap(settings.GearButton);
-        rig.Host.PressKey(KeyCode.Escape);
-        rig.Host.Step();
-        rig.Host.ReleaseKey(KeyCode.Escape);
+        settings.Close();
         rig.Host.RunSeconds(0.5f);
         Assert.False(settings.IsOpen);
         Assert.False(settings.SoundButton.SceneObject.ActiveInHierarchy);
