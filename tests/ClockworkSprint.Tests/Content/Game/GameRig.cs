@@ -20,11 +20,11 @@ internal sealed class GameRig : IDisposable
 
     readonly bool ownsFolder;
 
-    public GameRig(int seed = 11, string? dataFolder = null)
+    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
         e.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(DataFolder));
         e.Services.Register<INameGenerator>(new NameGenerator(e.Random));
