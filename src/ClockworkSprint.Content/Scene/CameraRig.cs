@@ -23,6 +23,8 @@ public sealed class CameraRig
         public static readonly Vector3 FinishOffset = new(-2.6f, 3.4f, 9.5f);    // in front of the player, who stands below the finish panels
         public static readonly Vector3 FinishLookOffset = new(0, 3.2f, 0);
         public const float BlendSeconds = 1.2f;
+        /// <summary>The menu looks back at the racers' faces: the turn to the chase view is quick so it reads as one swoop.</summary>
+        public const float MenuToRaceSeconds = 0.7f;
         public const float NoiseFrequency = 2.5f, NoiseAmplitude = 0.12f;
         public const float FarClip = 400f;
     }
@@ -58,6 +60,8 @@ public sealed class CameraRig
         var menu = Virtual(engine, root, "MenuCam", target, Values.MenuOffset, Values.MenuLookOffset, Values.MenuFov, Vector3.One * 0.5f, noise: false);
         var race = Virtual(engine, root, "RaceCam", target, Values.RaceOffset, Values.RaceLookOffset, Values.RaceFov, Values.RaceDamping, noise: true);
         var finish = Virtual(engine, root, "FinishCam", target, Values.FinishOffset, Values.FinishLookOffset, Values.FinishFov, Vector3.One * 0.3f, noise: false);
+
+        brain.CustomBlends.Add(new CameraBlendOverride(menu, race, new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.MenuToRaceSeconds)));
 
         var controller = main.AddComponent<CameraController>(c =>
         {

@@ -26,7 +26,7 @@ public sealed partial class GameScene
     {
         Screens.Menu.SetActive(screen == Screen.Menu);
         Screens.Hud.SetActive(screen == Screen.Race);
-        if (screen is Screen.Win or Screen.Lose) Screens.ShowRanks(Roster.Ranking.Ordered);
+        if (screen is Screen.Win or Screen.Lose) Screens.ShowRanks(Assets.Racers.Value!);
         Screens.Win.SetActive(screen == Screen.Win);
         Screens.Lose.SetActive(screen == Screen.Lose);
     }
@@ -38,7 +38,7 @@ public sealed partial class GameScene
         if (s.Is(GlobalStateType.FINISH) || s.Is(GlobalStateType.GAME_OVER))
         {
             Roster.Ranking.UpdatePositions();
-            Screens.ShowRanks(Roster.Ranking.Ordered);
+            Screens.ShowRanks(Assets.Racers.Value!);
         }
     }
 

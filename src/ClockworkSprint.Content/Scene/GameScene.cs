@@ -147,6 +147,7 @@ public sealed partial class GameScene
             r.WindUp.Restart();
             r.Move.Restart();
             r.Record.Restart();
+            r.Smoke?.Restart();
         }
         Roster.Names.Restart();
         Roster.Ranking.Restart();
@@ -158,6 +159,7 @@ public sealed partial class GameScene
         {
             r.Record.OnStartRace();
             r.Move.Begin();
+            r.Smoke?.Begin();
         }
         foreach (var r in Roster.Computers)
         {
