@@ -98,6 +98,7 @@ public sealed partial class GameScene
         });
         Feedback = GameFeedback.Build(Engine, a, new GameSounds());
         Feedback.UseCamera(Cameras.Shakes);
+        Feedback.ListenToSteps(Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
 
         BuildScreens();
         WireFlow();
