@@ -10,6 +10,7 @@ namespace ClockworkSprint.Bench;
 /// running tweens. The goal is zero bytes allocated per frame once warmed up.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineFrameBenchmarks
 {
     sealed class Idle : Component

@@ -14,15 +14,17 @@ public sealed class CameraRig
 {
     public static class Values
     {
-        public const float MenuFov = 50f, RaceFov = 55f, FinishFov = 38f;
+        public const float MenuFov = 50f, RaceFov = 55f, FinishFov = 50f;
         public static readonly Vector3 MenuOffset = new(2.5f, 3.4f, 9.5f);       // in front of the line-up, a little to the side
         public static readonly Vector3 MenuLookOffset = new(0, 1.0f, 0);
         public static readonly Vector3 RaceOffset = new(0, 7.5f, -9f);           // above and behind the player
         public static readonly Vector3 RaceLookOffset = new(0, 0.5f, 5f);
         public static readonly Vector3 RaceDamping = new(0.4f, 0.6f, 0.35f);
-        public static readonly Vector3 FinishOffset = new(-1.6f, 1.9f, 4.2f);    // close in front of the player
-        public static readonly Vector3 FinishLookOffset = new(0, 1.0f, 0);
+        public static readonly Vector3 FinishOffset = new(-2.6f, 3.4f, 9.5f);    // in front of the player, who stands below the finish panels
+        public static readonly Vector3 FinishLookOffset = new(0, 3.2f, 0);
         public const float BlendSeconds = 1.2f;
+        /// <summary>The menu looks back at the racers' faces: the turn to the chase view is quick so it reads as one swoop.</summary>
+        public const float MenuToRaceSeconds = 0.7f;
         public const float NoiseFrequency = 2.5f, NoiseAmplitude = 0.12f;
         public const float FarClip = 400f;
     }
@@ -47,12 +49,19 @@ public sealed class CameraRig
             c.FarClip = Values.FarClip;
             c.BackgroundColor = Palette.Sky;
         });
-        var brain = main.AddComponent<CameraBrain>(b => b.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.BlendSeconds));
+        // Blends run on real time so the finish's slow motion does not hold the camera back.
+        var brain = main.AddComponent<CameraBrain>(b =>
+        {
+            b.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.BlendSeconds);
+            b.UseUnscaledTime = true;
+        });
         var shakes = main.AddComponent<CameraShakes>(s => { s.cam = camera; s.cameraBrain = brain; });
 
         var menu = Virtual(engine, root, "MenuCam", target, Values.MenuOffset, Values.MenuLookOffset, Values.MenuFov, Vector3.One * 0.5f, noise: false);
         var race = Virtual(engine, root, "RaceCam", target, Values.RaceOffset, Values.RaceLookOffset, Values.RaceFov, Values.RaceDamping, noise: true);
         var finish = Virtual(engine, root, "FinishCam", target, Values.FinishOffset, Values.FinishLookOffset, Values.FinishFov, Vector3.One * 0.3f, noise: false);
+
+        brain.CustomBlends.Add(new CameraBlendOverride(menu, race, new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.MenuToRaceSeconds)));
 
         var controller = main.AddComponent<CameraController>(c =>
         {

@@ -17,6 +17,7 @@ public sealed class GameFeedback
 {
     public static class Values
     {
+        public const string StepEvent = "step";
         public const float WindingVolume = 0.55f, EffectVolume = 0.8f, JingleVolume = 0.9f, ButtonVolume = 0.6f;
         public const float HitSlowIn = 0.06f, HitSlowHold = 0.1f, HitSlowOut = 0.4f;
         public const float FinishSlowIn = 0.2f, FinishSlowHold = 0.5f, FinishSlowOut = 1.0f;
@@ -62,6 +63,13 @@ public sealed class GameFeedback
         f.ApplySound();
         return f;
     }
+
+    /// <summary>The player's footfalls tick as the walk cycle reaches them.</summary>
+    public void ListenToSteps(Engine.Animation.Animator playerAnimator) =>
+        playerAnimator.EventFired.AddListener(name =>
+        {
+            if (name == Values.StepEvent) effects.PlayOneShot(sounds.Step);
+        });
 
     /// <summary>The camera's shakes are on the main camera, built after the feedback.</summary>
     public void UseCamera(CameraShakes cameraShakes) => shakes = cameraShakes;

@@ -1,7 +1,4 @@
-using System.Numerics;
-using ClockworkSprint.Engine;
-using ClockworkSprint.Engine.Ui;
-using ClockworkSprint.Game.Input;
+using ClockworkSprint.Content.Screens;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Content.Scene;
@@ -10,29 +7,46 @@ public sealed partial class GameScene
 {
     enum Screen { Menu, Race, Win, Lose }
 
-    SceneObject touchSurface = null!;
+    public GameScreens Screens { get; private set; } = null!;
 
     void BuildScreens()
     {
-        var canvas = Engine.CreateUiObject("Canvas").AddComponent<Canvas>();
-        var surface = Engine.CreateUiObject("TouchSurface", canvas.Transform);
-        ((RectTransform)surface.Transform).SetAnchors(Vector2.Zero, Vector2.One);
-        surface.AddComponent<Image>(i => i.Color = Color.Clear);
-        var press = surface.AddComponent<PointerInteractable>();
-        press.onPointerDown.AddListener(() => { if (Engine.Input.TouchCount > 0) Input.Touch(); });
-        press.onPointerUp.AddListener(() => Input.StopTouch());
-        touchSurface = surface;
+        Screens = GameScreens.Build(Engine, Assets);
+        Screens.StartPressed.AddListener(() => { Feedback.Button(); StartPressed(); });
+        Screens.ClaimPressed.AddListener(() => { Feedback.Button(); ClaimPressed(); });
+        Screens.NextPressed.AddListener(() => { Feedback.Button(); NextPressed(); });
+        Screens.RetryPressed.AddListener(() => { Feedback.Button(); RetryPressed(); });
+        // The play surface presses the shared input only while a finger (or the mouse) is down.
+        Screens.TouchDown.AddListener(() => { if (Engine.Input.TouchCount > 0) Input.Touch(); });
+        Screens.TouchUp.AddListener(() => Input.StopTouch());
+        Assets.NbRacersFinished.AddOnChangeCallback(RefreshRanks);
     }
 
-    void ShowScreen(Screen screen) => touchSurface.SetActive(screen == Screen.Race);
+    void ShowScreen(Screen screen)
+    {
+        Screens.Menu.SetActive(screen == Screen.Menu);
+        Screens.Hud.SetActive(screen == Screen.Race);
+        if (screen is Screen.Win or Screen.Lose) Screens.ShowRanks(Assets.Racers.Value!);
+        Screens.Win.SetActive(screen == Screen.Win);
+        Screens.Lose.SetActive(screen == Screen.Lose);
+    }
 
-    void PressMainButton()
+    /// <summary>Racers still crossing the line while the finish screen shows take their places in its table.</summary>
+    void RefreshRanks()
     {
         var s = Assets.GlobalState;
-        if (s.Is(GlobalStateType.MENU)) StartPressed();
-        else if (s.Is(GlobalStateType.FINISH)) { if (!RewardClaimed) ClaimPressed(); else NextPressed(); }
-        else if (s.Is(GlobalStateType.GAME_OVER)) RetryPressed();
+        if (s.Is(GlobalStateType.FINISH) || s.Is(GlobalStateType.GAME_OVER))
+        {
+            Roster.Ranking.UpdatePositions();
+            Screens.ShowRanks(Assets.Racers.Value!);
+        }
     }
 
-    void EscapePressed() { }
+    void PressMainButton() => Screens.MainButton.Press();
+
+    void EscapePressed()
+    {
+        if (Screens.Settings.IsOpen) Screens.Settings.Close();
+        else if (Assets.GlobalState.Is(GlobalStateType.MENU)) Screens.Settings.Open();
+    }
 }

@@ -29,7 +29,7 @@ public sealed partial class GameScene
         public const float HitSlowMotionIn = 0.08f, HitSlowMotionHold = 0.12f, HitSlowMotionOut = 0.35f;
         public const float FinishSlowMotionIn = 0.15f, FinishSlowMotionHold = 0.6f, FinishSlowMotionOut = 0.8f;
         public const float LightIntensity = 1.05f;
-        public static readonly Vector3 SunAngles = new(52f, -32f, 0f);
+        public static readonly Vector3 SunAngles = new(58f, 200f, 0f);   // high, from in front of the line-up and a little to the right
         public const float FogDensity = 0.011f;
     }
 
@@ -98,6 +98,7 @@ public sealed partial class GameScene
         });
         Feedback = GameFeedback.Build(Engine, a, new GameSounds());
         Feedback.UseCamera(Cameras.Shakes);
+        Feedback.ListenToSteps(Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
 
         BuildScreens();
         WireFlow();
@@ -147,6 +148,7 @@ public sealed partial class GameScene
             r.WindUp.Restart();
             r.Move.Restart();
             r.Record.Restart();
+            r.Smoke?.Restart();
         }
         Roster.Names.Restart();
         Roster.Ranking.Restart();
@@ -158,6 +160,7 @@ public sealed partial class GameScene
         {
             r.Record.OnStartRace();
             r.Move.Begin();
+            r.Smoke?.Begin();
         }
         foreach (var r in Roster.Computers)
         {

@@ -14,6 +14,7 @@ public sealed class RacerEntry
     public required CharacterWindUpController WindUp { get; init; }
     public AILogicController? Ai { get; init; }
     public AIAdjustToPlayer? Adjust { get; init; }
+    public CharacterFXController? Smoke { get; init; }
 
     public static RacerEntry Of(SceneObject root) => new()
     {
@@ -23,6 +24,7 @@ public sealed class RacerEntry
         WindUp = root.RequireComponent<CharacterWindUpController>(),
         Ai = root.GetComponent<AILogicController>(),
         Adjust = root.GetComponent<AIAdjustToPlayer>(),
+        Smoke = root.GetComponent<CharacterFXController>(),
     };
 }
 

@@ -91,7 +91,7 @@ public sealed class ReactionClip : PoseClip
             float jump = c.JumpHeight * MathF.Abs(MathF.Sin(MathF.PI * c.Jumps * t));
             float spin = c.SpinTurns * MathF.Tau * Smooth(t);
             float bend = c.HoldAtEnd ? Smooth(t * 2f) : MathF.Sin(MathF.PI * t);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin)
+            var rotation = Quaternion.CreateFromAxisAngle(Axes.Up, spin)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, c.LeanDegrees * DegToRad * bend * Weight);
             a.OffsetBone(bone, new Vector3(0, (jump - c.SinkDepth * bend) * Weight, 0), rotation);
         }

@@ -40,7 +40,7 @@ public sealed class SpinClip : PoseClip
             float turn = c.DegreesPerSecond * seconds % 360f;
             NormalizedTime = turn / 360f;
             float bob = c.BobHeight * MathF.Sin(seconds * c.BobsPerSecond * MathF.Tau);
-            a.OffsetBone(bone, new Vector3(0, bob, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * DegToRad));
+            a.OffsetBone(bone, new Vector3(0, bob, 0), Quaternion.CreateFromAxisAngle(Axes.Up, turn * DegToRad));
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class FollowOffsetBody : Component
             {
                 var forward = target.Forward;
                 var flat = new Vector3(forward.X, 0, forward.Z);
-                return flat.LengthSquared() < 1e-10f ? Quaternion.Identity : EulerAngles.LookRotation(flat, Vector3.UnitY);
+                return flat.LengthSquared() < 1e-10f ? Quaternion.Identity : EulerAngles.LookRotation(flat, Axes.Up);
             }
             default:
                 return Quaternion.Identity;

@@ -18,7 +18,7 @@ public sealed class LookAtAim : Component
         var t = vcam.Transform;
         var direction = target.Position + TargetOffset - t.Position;
         if (direction.LengthSquared() < 1e-10f) return;
-        var desired = EulerAngles.LookRotation(direction, Vector3.UnitY);
+        var desired = EulerAngles.LookRotation(direction, Axes.Up);
         t.Rotation = vcam.PreviousStateIsValid
             ? Quaternion.Slerp(t.Rotation, desired, Cameras.Damping.Factor(Damping, deltaTime))
             : desired;

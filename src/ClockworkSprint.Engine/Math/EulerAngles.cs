@@ -20,7 +20,7 @@ public static class EulerAngles
     {
         q = Quaternion.Normalize(q);
         var ex = Vector3.Transform(Vector3.UnitX, q);
-        var ey = Vector3.Transform(Vector3.UnitY, q);
+        var ey = Vector3.Transform(Axes.Up, q);
         var ez = Vector3.Transform(Vector3.UnitZ, q);
         // Rotation matrix columns are the rotated axes; R = Ry * Rx * Rz.
         float sinX = Math.Clamp(-ez.Y, -1f, 1f);
@@ -57,7 +57,7 @@ public static class EulerAngles
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Axes.Up : Vector3.UnitX, f);
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(

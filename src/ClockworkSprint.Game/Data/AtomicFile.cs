@@ -32,6 +32,7 @@ internal static class AtomicFile
             }
             beforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
+            RemoveStrays(path);
         }
         catch
         {
@@ -39,6 +40,15 @@ internal static class AtomicFile
             if (ours) TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>A process killed between writing and swapping leaves its temporary file behind; the next good save clears them.</summary>
+    static void RemoveStrays(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder)) return;
+        foreach (var stray in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TempSuffix))
+            TryDelete(stray);
     }
 
     static void TryDelete(string path)

@@ -14,7 +14,7 @@ public static class DebugUtils
         var lines = engine.GetSystem<DebugLines>();
         lines.Add(position - Vector3.UnitX, position + Vector3.UnitX, color, duration);
         lines.Add(position - Vector3.UnitZ, position + Vector3.UnitZ, color, duration);
-        lines.Add(position - Vector3.UnitY, position + Vector3.UnitY, color, duration);
+        lines.Add(position - Axes.Up, position + Axes.Up, color, duration);
     }
 
     /// <summary>Logs "null" when <paramref name="o"/> is missing (never set, or a destroyed object or component).</summary>

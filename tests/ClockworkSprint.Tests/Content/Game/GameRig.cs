@@ -3,6 +3,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Tests.Game.Analytics;
 using ClockworkSprint.Tests.Game.Fx;
@@ -19,11 +20,11 @@ internal sealed class GameRig : IDisposable
 
     readonly bool ownsFolder;
 
-    public GameRig(int seed = 11, string? dataFolder = null)
+    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
         e.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(DataFolder));
         e.Services.Register<INameGenerator>(new NameGenerator(e.Random));
@@ -48,6 +49,25 @@ internal sealed class GameRig : IDisposable
         Host.Step();
         Host.ReleaseKey(KeyCode.Enter);
         Host.Step();
+    }
+
+    /// <summary>Taps a key for a couple of frames.</summary>
+    public void Tap(KeyCode key)
+    {
+        Host.PressKey(key);
+        Host.Step();
+        Host.ReleaseKey(key);
+        Host.Step();
+    }
+
+    /// <summary>A finger taps the middle of an interface element, as a player would.</summary>
+    public void TapOn(SceneObject element)
+    {
+        var rect = ((RectTransform)element.Transform).ScreenRect;
+        Host.PressFinger(rect.Center);
+        Host.RunFrames(3);
+        Host.ReleaseFinger();
+        Host.RunFrames(3);
     }
 
     /// <summary>Plays like a patient player: full winds, released when the charge is nearly full.</summary>

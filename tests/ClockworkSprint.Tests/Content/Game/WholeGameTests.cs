@@ -91,4 +91,29 @@ public class WholeGameTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    [Fact]
+    public void TheSettingsSwitchesChangeTheSavedFile()
+    {
+        using var rig = new GameRig();
+        var settings = rig.Game.Scene.Screens.Settings;
+        rig.Tap(ClockworkSprint.Engine.Input.KeyCode.Escape);
+        Assert.True(settings.IsOpen);
+        rig.Host.RunSeconds(1f);   // the column slides out
+
+        rig.TapOn(settings.SoundButton.SceneObject);
+        Assert.False(rig.SavedData().soundActive);
+        Assert.True(rig.SavedData().vibrationActive);
+        Assert.True(rig.Engine.GetSystem<ClockworkSprint.Engine.Audio.AudioWorld>().Muted);
+
+        rig.TapOn(settings.VibrationButton.SceneObject);
+        Assert.False(rig.SavedData().vibrationActive);
+
+        rig.TapOn(settings.SoundButton.SceneObject);
+        Assert.True(rig.SavedData().soundActive);
+        Assert.Equal("MENU", rig.Game.State);
+
+        rig.Tap(ClockworkSprint.Engine.Input.KeyCode.Escape);
+        Assert.False(settings.IsOpen);
+    }
 }

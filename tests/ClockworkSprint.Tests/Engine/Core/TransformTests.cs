@@ -39,7 +39,7 @@ public class TransformTests
     public void EulerAnglesApplyZThenXThenY()
     {
         var q = EulerAngles.ToQuaternion(30, 40, 50);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 40 * MathF.PI / 180)
+        var expected = Quaternion.CreateFromAxisAngle(Axes.Up, 40 * MathF.PI / 180)
                        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30 * MathF.PI / 180)
                        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 50 * MathF.PI / 180);
         Assert.True(EulerAngles.Angle(expected, q) < 0.01f);
@@ -73,7 +73,7 @@ public class TransformTests
     {
         var o = new HeadlessHost().Engine.CreateObject("A");
         o.Transform.Position = new Vector3(1, 0, 0);
-        o.Transform.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
+        o.Transform.RotateAround(Vector3.Zero, Axes.Up, 90);
         Near(new Vector3(0, 0, -1), o.Transform.Position);
         Near(new Vector3(1, 0, 0), o.Transform.Forward);
     }

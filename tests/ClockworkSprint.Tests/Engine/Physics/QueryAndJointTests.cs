@@ -95,7 +95,7 @@ public class QueryAndJointTests
                 _ => bar.AddComponent<FixedJoint>(),
             };
             joint.Anchor = new Vector3(0, 1, 0);
-            joint.Axis = Vector3.UnitY;
+            joint.Axis = Axes.Up;
             joint.ConnectedBody = anchor;
         });
         host.Step();

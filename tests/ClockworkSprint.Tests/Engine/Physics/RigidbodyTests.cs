@@ -30,7 +30,7 @@ public class RigidbodyTests
         host.RunSeconds(2);
         // Scripts move it after the step, so stop the script to compare the body with its transform.
         pusher.GetComponent<Walker>()!.Enabled = false;
-        pusher.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        pusher.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.3f);
         host.RunFrames(2);
 
         Assert.Equal(pusher.Transform.Position.Z, pusher.Position.Z, 0.001f);

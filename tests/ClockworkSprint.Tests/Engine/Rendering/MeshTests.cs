@@ -1,3 +1,4 @@
+using ClockworkSprint.Engine;
 using System.Numerics;
 using ClockworkSprint.Engine.Rendering;
 
@@ -145,10 +146,10 @@ public class MeshTests
     public void MeshDataIsCheckedAndEveryChangeBumpsTheVersion()
     {
         var m = new Mesh("tri");
-        var e = Assert.Throws<ArgumentException>(() => m.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 3]));
+        var e = Assert.Throws<ArgumentException>(() => m.SetData([Vector3.Zero, Vector3.UnitX, Axes.Up], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 3]));
         Assert.StartsWith("Mesh tri: index 3 at 2 is past the 3 vertices.", e.Message);
         int v = m.Version;
-        m.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 2, 1]);
+        m.SetData([Vector3.Zero, Vector3.UnitX, Axes.Up], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 2, 1]);
         Assert.Equal(new Bounds(new Vector3(0.5f, 0.5f, 0), new Vector3(1, 1, 0)), m.Bounds);
         m.Vertices[2] = new Vector3(0, 3, 0);
         m.MarkChanged();

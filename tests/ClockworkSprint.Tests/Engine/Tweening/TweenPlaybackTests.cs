@@ -1,3 +1,4 @@
+using ClockworkSprint.Engine;
 using System.Numerics;
 using ClockworkSprint.Engine.Tweening;
 
@@ -60,7 +61,7 @@ public class TweenPlaybackTests
         var v4 = Vector4.Zero;
         var colour = new Vector4(0f, 0f, 0f, 1f);
         Quaternion rotation = Quaternion.Identity;
-        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
         TweenEngine engine = _rig.Engine;
         engine.DefaultEase = Ease.Linear;
         engine.To(() => v2, v => v2 = v, new Vector2(2f, -4f), 1f);
@@ -74,7 +75,7 @@ public class TweenPlaybackTests
         Assert.Equal(new Vector3(1f, -2f, 3f), v3);
         Assert.Equal(new Vector4(1f, -2f, 3f, 4f), v4);
         Assert.Equal(new Vector4(0.5f, 0.25f, 0f, 0.5f), colour);
-        Quaternion eighthTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        Quaternion eighthTurn = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 4f);
         Assert.True(MathF.Abs(Quaternion.Dot(eighthTurn, rotation)) > 0.99999f, $"expected an eighth turn, got {rotation}");
         Assert.Equal(1f, rotation.Length(), 1e-4f);
 

@@ -16,7 +16,7 @@ public class DebugUtilsTests
 
         var lines = host.Engine.GetSystem<DebugLines>().Lines;
         Assert.Equal(
-            [(p - Vector3.UnitX, p + Vector3.UnitX), (p - Vector3.UnitZ, p + Vector3.UnitZ), (p - Vector3.UnitY, p + Vector3.UnitY)],
+            [(p - Vector3.UnitX, p + Vector3.UnitX), (p - Vector3.UnitZ, p + Vector3.UnitZ), (p - Axes.Up, p + Axes.Up)],
             lines.Select(l => (l.Start, l.End)));
         Assert.All(lines, l => Assert.Equal(Color.Red, l.Color));
     }

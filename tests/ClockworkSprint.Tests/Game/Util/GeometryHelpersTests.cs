@@ -84,7 +84,7 @@ public class GeometryHelpersTests
     [InlineData(1f, -1f, 0f, 5f, 0f, 0f)]
     public void IntersectionVectorPlaneMeetsTheGroundPlane(float dx, float dy, float dz, float px, float py, float pz)
     {
-        var hit = Vector3Utils.IntersectionVectorPlane(new Vector3(0, 5, 0), new Vector3(dx, dy, dz), Vector3.UnitY, Vector3.Zero);
+        var hit = Vector3Utils.IntersectionVectorPlane(new Vector3(0, 5, 0), new Vector3(dx, dy, dz), Axes.Up, Vector3.Zero);
         AssertClose(new Vector3(px, py, pz), hit);
     }
 
@@ -92,7 +92,7 @@ public class GeometryHelpersTests
     public void IntersectionVectorPlaneRefusesAParallelLine()
     {
         var e = Assert.Throws<ArgumentException>(() =>
-            Vector3Utils.IntersectionVectorPlane(new Vector3(0, 5, 0), Vector3.UnitX, Vector3.UnitY, Vector3.Zero));
+            Vector3Utils.IntersectionVectorPlane(new Vector3(0, 5, 0), Vector3.UnitX, Axes.Up, Vector3.Zero));
         Assert.Equal("No point found, vector is parallel to plane", e.Message);
     }
 

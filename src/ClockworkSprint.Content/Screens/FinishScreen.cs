@@ -1,0 +1,295 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>
+/// The end of a race, in two variants. The win: a "1ST PLACE!" banner, the table of places,
+/// the reward and a CLAIM button; claiming bursts coins into the counter while the total
+/// counts up, then NEXT appears. The loss: "2ND PLACE" for a near miss or "TOO SLOW!", the
+/// table and a RETRY button. Each showing starts over from the unclaimed state.
+/// </summary>
+public sealed class FinishScreen
+{
+    public const string WinBanner = "1ST PLACE!";
+    public const string SecondBanner = "2ND PLACE";
+    public const string SlowBanner = "TOO SLOW!";
+    public const string ClaimText = "CLAIM";
+    public const string NextText = "NEXT";
+    public const string RetryText = "RETRY";
+    public const string RewardPrefix = "+";
+    public const string MultiplierPrefix = "x";
+    public const string UnnamedPlayer = "YOU";
+    public const string UnplacedText = "-";
+
+    /// <summary>Rows in a table; racers beyond it are not listed.</summary>
+    public const int MaxRows = 6;
+
+    /// <summary>NEXT waits for the count-up to land, in real seconds.</summary>
+    public const float NextDelaySeconds = CoinsController.ClaimSeconds + 0.25f;
+
+    // Layout, in canvas units of the 1080 x 1920 reference.
+    static readonly Vector2 TopCentre = new(0.5f, 1f);
+    static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Color Backdrop = UiKit.Plum.WithAlpha(0.55f);
+    static readonly Vector2 BannerPosition = new(0f, -230f);
+    static readonly Vector2 BannerSize = new(920f, 200f);
+    const float BannerDepth = 16f;
+    const float BannerFontSize = 120f;
+    const float CardTop = -480f;
+    const float CardWidth = 840f;
+    const float CardPadding = 26f;
+    const float CardDepth = 14f;
+    const float CardRadius = 48f;
+    const float RowHeight = 100f;
+    const float RowGap = 12f;
+    const float BadgeSide = 78f;
+    const float RowInset = 12f;
+    const float PlaceFontSize = 46f;
+    const float NameFontSize = 52f;
+    static readonly Color RowColor = Color.FromHex("#F5E6C8");
+    static readonly Color BronzeColor = Color.FromHex("#E39A5F");
+    static readonly Color OtherBadgeColor = UiKit.Plum.WithAlpha(0.15f);
+    static readonly Vector2 RewardPosition = new(0f, 430f);
+    static readonly Vector2 RewardSize = new(540f, 150f);
+    const float RewardCoinSide = 112f;
+    const float RewardInset = 20f;
+    const float RewardFontSize = 96f;
+    static readonly Vector2 MultiplierSize = new(150f, 70f);
+    const float MultiplierFontSize = 44f;
+    const int BurstCoins = 10;
+    const float BurstCoinSide = 84f;
+    const float BurstSpread = 14f;
+    static readonly Vector2 ButtonPosition = new(0f, 200f);
+    static readonly Vector2 ButtonSize = new(620f, 184f);
+    const float ButtonFontSize = 96f;
+
+    readonly SceneObject? burst;
+    readonly List<RankRow> rows;
+    readonly RectTransform card;
+    readonly List<RacerController> sorted = new();
+    TweenHandle pendingNext;
+
+    FinishScreen(bool isWin, SceneObject root, TextLabel banner, RectTransform card, List<RankRow> rows, SceneObject? burst)
+    {
+        IsWin = isWin;
+        Root = root;
+        Banner = banner;
+        this.card = card;
+        this.rows = rows;
+        this.burst = burst;
+    }
+
+    public bool IsWin { get; }
+    public SceneObject Root { get; }
+    public TextLabel Banner { get; }
+    public IReadOnlyList<RankRow> Rows => rows;
+    public DisplayIntVariable CoinCounter { get; private set; } = null!;
+
+    /// <summary>Win only: the claim and next buttons, the reward label and the coin burst.</summary>
+    public Button? ClaimButton { get; private set; }
+    public Button? NextButton { get; private set; }
+    public DisplayIntVariable? Reward { get; private set; }
+    public CoinsClaimController? CoinBurst { get; private set; }
+
+    /// <summary>Loss only.</summary>
+    public Button? RetryButton { get; private set; }
+
+    public WiredEvent ClaimPressed { get; } = new();
+    public WiredEvent NextPressed { get; } = new();
+    public WiredEvent RetryPressed { get; } = new();
+
+    internal static FinishScreen BuildWin(GameEngine engine, GameAssets assets, Transform canvas) => Build(engine, assets, canvas, isWin: true);
+    internal static FinishScreen BuildLose(GameEngine engine, GameAssets assets, Transform canvas) => Build(engine, assets, canvas, isWin: false);
+
+    static FinishScreen Build(GameEngine engine, GameAssets assets, Transform canvas, bool isWin)
+    {
+        var root = UiKit.Element(engine, isWin ? "Win" : "Lose", canvas).Fill();
+        // Catches presses too, so nothing behind the screen reacts to them.
+        UiKit.Shape(root, Backdrop, ImageShape.Rectangle).RaycastTarget = true;
+
+        var frame = UiKit.Frame(engine, root);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+
+        var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
+        UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
+        var bannerFace = UiKit.Element(engine, "Face", bannerRt).Fill(0f, BannerDepth, 0f, 0f);
+        UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
+        var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
+
+        var (card, rows) = RankTable(engine, frame);
+
+        SceneObject? burstHolder = null;
+        CoinsClaimController? claim = null;
+        DisplayIntVariable? reward = null;
+        if (isWin) (reward, burstHolder, claim) = RewardPanel(engine, frame, assets, counterCoin);
+
+        var screen = new FinishScreen(isWin, root.SceneObject, banner, card, rows, burstHolder) { CoinCounter = coins, Reward = reward, CoinBurst = claim };
+        if (isWin)
+        {
+            screen.ClaimButton = UiKit.ChunkyButton(engine, "Claim", frame, BottomCentre, ButtonPosition, ButtonSize, ClaimText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
+            screen.NextButton = UiKit.ChunkyButton(engine, "Next", frame, BottomCentre, ButtonPosition, ButtonSize, NextText, UiKit.Sky, UiKit.SkyDeep, ButtonFontSize);
+            screen.ClaimButton.onClick.AddListener(screen.Claim);
+            screen.NextButton.onClick.AddListener(screen.NextPressed.Invoke);
+        }
+        else
+        {
+            screen.RetryButton = UiKit.ChunkyButton(engine, "Retry", frame, BottomCentre, ButtonPosition, ButtonSize, RetryText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
+            screen.RetryButton.onClick.AddListener(screen.RetryPressed.Invoke);
+        }
+        // The burst flies over everything, buttons included.
+        burstHolder?.Transform.Parent!.SetAsLastSibling();
+
+        var reset = new WiredEvent();
+        reset.AddListener(screen.ResetClaim);
+        root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(reset, 0f));
+        screen.ResetClaim();
+        return screen;
+    }
+
+    static (RectTransform, List<RankRow>) RankTable(GameEngine engine, RectTransform root)
+    {
+        var card = UiKit.Element(engine, "Ranks", root).Pin(TopCentre, new Vector2(0f, CardTop), new Vector2(CardWidth, TableHeight(MaxRows)));
+        UiKit.Shape(card, UiKit.CreamDeep, ImageShape.RoundedRectangle, CardRadius);
+        var face = UiKit.Element(engine, "Face", card).Fill(0f, CardDepth, 0f, 0f);
+        UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, CardRadius);
+
+        var rows = new List<RankRow>(MaxRows);
+        float rowWidth = CardWidth - 2f * CardPadding;
+        for (int i = 0; i < MaxRows; i++)
+        {
+            var rowRt = UiKit.Element(engine, "Row" + i, face)
+                .Pin(TopCentre, new Vector2(0f, -(CardPadding + i * (RowHeight + RowGap))), new Vector2(rowWidth, RowHeight));
+            var background = UiKit.Pill(rowRt, RowColor);
+            var badgeRt = UiKit.Element(engine, "Badge", rowRt).Pin(LeftMiddle, new Vector2(RowInset, 0f), new Vector2(BadgeSide, BadgeSide));
+            var badge = UiKit.Shape(badgeRt, OtherBadgeColor, ImageShape.Circle);
+            var place = UiKit.Text(UiKit.Element(engine, "Place", badgeRt).Fill(BadgeSide * 0.12f), "", PlaceFontSize, UiKit.Plum);
+            float nameLeft = RowInset * 2.5f + BadgeSide;
+            var name = UiKit.Text(UiKit.Element(engine, "Name", rowRt).Fill(nameLeft, RowInset, RowHeight / 2f, RowInset), "", NameFontSize, UiKit.Plum, TextAlignment.Left);
+            rows.Add(new RankRow(rowRt.SceneObject, background, badge, place, name));
+        }
+        return (card, rows);
+    }
+
+    static float TableHeight(int rowCount) =>
+        CardDepth + 2f * CardPadding + rowCount * RowHeight + Math.Max(0, rowCount - 1) * RowGap;
+
+    static (DisplayIntVariable, SceneObject, CoinsClaimController) RewardPanel(GameEngine engine, RectTransform root, GameAssets assets, RectTransform counterCoin)
+    {
+        var panel = UiKit.Element(engine, "Reward", root).Pin(BottomCentre, RewardPosition, RewardSize);
+        UiKit.Pill(panel, UiKit.Shade);
+        var coinRt = UiKit.Element(engine, "Coin", panel).Pin(LeftMiddle, new Vector2(RewardInset, 0f), new Vector2(RewardCoinSide, RewardCoinSide));
+        UiKit.Coin(engine, coinRt, RewardCoinSide);
+        var amountBox = UiKit.Element(engine, "Amount", panel).Fill(RewardInset * 2f + RewardCoinSide, RewardInset, RewardInset * 2f, RewardInset);
+        var amount = UiKit.ShadowedText(engine, "Text", amountBox, RewardPrefix, RewardFontSize, UiKit.CoinGold);
+        var reward = ScreenParts.Show(amount, assets.NbCoinsToClaim, RewardPrefix);
+
+        var badge = UiKit.Element(engine, "Multiplier", panel).Pin(Vector2.One, new Vector2(MultiplierSize.X * 0.35f, MultiplierSize.Y * 0.45f), MultiplierSize);
+        UiKit.Pill(badge, UiKit.Tomato);
+        var multiplier = UiKit.Text(UiKit.Element(engine, "Text", badge).Fill(MultiplierSize.Y * 0.25f, 4f, MultiplierSize.Y * 0.25f, 4f),
+            MultiplierPrefix, MultiplierFontSize, UiKit.White);
+        ScreenParts.Show(multiplier, assets.CurrentMultiplier, MultiplierPrefix);
+
+        // The coins start on the reward's coin. Their holder is a plain object, not an
+        // interface element, so it is not itself one of the coins that fly.
+        var anchor = UiKit.Element(engine, "BurstAnchor", root).Pin(BottomCentre,
+            new Vector2(RewardPosition.X - RewardSize.X / 2f + RewardInset + RewardCoinSide / 2f, RewardPosition.Y + RewardSize.Y / 2f), Vector2.Zero);
+        var holder = engine.CreateObject("CoinBurst", anchor);
+        for (int i = 0; i < BurstCoins; i++)
+        {
+            float angle = i * MathF.Tau / BurstCoins;
+            var coin = UiKit.Element(engine, "Coin" + i, holder.Transform)
+                .Pin(Centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * BurstSpread, new Vector2(BurstCoinSide, BurstCoinSide));
+            // One plain disc: every interface element under the holder flies on its own.
+            UiKit.Shape(coin, UiKit.CoinGold, ImageShape.Circle);
+        }
+        var claim = holder.AddComponent<CoinsClaimController>(c => c.to = counterCoin);
+        holder.SetActive(false);
+        return (reward, holder, claim);
+    }
+
+    /// <summary>
+    /// Fills the table: one row per racer in place order (unplaced racers last), each with
+    /// its place counted from 1 and its name, the player's row lit up. The loss banner
+    /// follows the player's place.
+    /// </summary>
+    public void ShowRanks(IReadOnlyList<RacerController> racers)
+    {
+        ArgumentNullException.ThrowIfNull(racers);
+        sorted.Clear();
+        for (int i = 0; i < racers.Count; i++) sorted.Add(racers[i]);
+        // Insertion sort: stable, so racers sharing a place keep the order they were given in.
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var r = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && SortKey(sorted[j]) > SortKey(r)) { sorted[j + 1] = sorted[j]; j--; }
+            sorted[j + 1] = r;
+        }
+
+        RacerController? player = null;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            bool used = i < sorted.Count;
+            row.Root.SetActive(used);
+            row.IsPlayer = used && sorted[i].IsPlayer;
+            if (!used) continue;
+            var racer = sorted[i];
+            if (racer.IsPlayer) player = racer;
+            row.Place.Text = racer.Position < 0 ? UnplacedText : (racer.Position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            row.Name.Text = racer.IsPlayer && string.IsNullOrEmpty(racer.Pseudo) ? UnnamedPlayer : racer.Pseudo;
+            row.Background.Color = racer.IsPlayer ? UiKit.Sky : RowColor;
+            row.Name.Color = racer.IsPlayer ? UiKit.White : UiKit.Plum;
+            row.Badge.Color = racer.Position switch
+            {
+                0 => UiKit.CoinGold,
+                1 => UiKit.Pebble,
+                2 => BronzeColor,
+                _ => OtherBadgeColor,
+            };
+        }
+        for (int i = rows.Count; i < sorted.Count; i++)
+            if (sorted[i].IsPlayer) player = sorted[i];
+
+        card.SizeDelta = new Vector2(CardWidth, TableHeight(Math.Min(sorted.Count, rows.Count)));
+        if (!IsWin) UiKit.SetShadowedText(Banner, player is { Position: 1 } ? SecondBanner : SlowBanner);
+    }
+
+    static int SortKey(RacerController r) => r.Position < 0 ? int.MaxValue : r.Position;
+
+    /// <summary>Takes the reward once: the coins burst, the total counts up, and NEXT follows.</summary>
+    void Claim()
+    {
+        if (ClaimButton == null || NextButton == null) return;
+        ClaimButton.SceneObject.SetActive(false);
+        if (burst != null)
+        {
+            // Re-enabling replays the burst from the start.
+            burst.SetActive(false);
+            burst.SetActive(true);
+        }
+        pendingNext.Kill();
+        var next = NextButton.SceneObject;
+        pendingNext = Root.Engine.Tweens.DelayedCall(NextDelaySeconds, () => { if (next.IsAlive) next.SetActive(true); }, ignoreTimeScale: true).Handle;
+        ClaimPressed.Invoke();
+    }
+
+    void ResetClaim()
+    {
+        pendingNext.Kill();
+        pendingNext = default;
+        ClaimButton?.SceneObject.SetActive(true);
+        NextButton?.SceneObject.SetActive(false);
+        burst?.SetActive(false);
+    }
+}

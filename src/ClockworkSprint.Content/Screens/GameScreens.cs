@@ -1,0 +1,105 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>
+/// Every screen of the game on one screen-space canvas laid out for a 1080 x 1920 portrait
+/// reference: the menu, the race overlay, the win and loss screens and the settings gear.
+/// The scene shows and hides the screen roots as the game state changes and binds the
+/// pressed events to the game; the menu starts shown, the others hidden.
+/// </summary>
+public sealed class GameScreens
+{
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+    public const float MatchWidthOrHeight = 0.5f;
+
+    GameScreens(SceneObject root, Canvas canvas, MenuScreen menu, HudScreen hud, FinishScreen win, FinishScreen lose, MainButtonController mainButton)
+    {
+        Root = root;
+        Canvas = canvas;
+        MenuScreen = menu;
+        HudScreen = hud;
+        WinScreen = win;
+        LoseScreen = lose;
+        MainButton = mainButton;
+    }
+
+    public SceneObject Root { get; }
+    public Canvas Canvas { get; }
+
+    public MenuScreen MenuScreen { get; }
+    public HudScreen HudScreen { get; }
+    public FinishScreen WinScreen { get; }
+    public FinishScreen LoseScreen { get; }
+
+    public SceneObject Menu => MenuScreen.Root;
+    public SceneObject Hud => HudScreen.Root;
+    public SceneObject Win => WinScreen.Root;
+    public SceneObject Lose => LoseScreen.Root;
+    public SettingsPanel Settings => MenuScreen.Settings;
+
+    /// <summary>A tap on the menu (anywhere but the gear); the settings column closes first.</summary>
+    public WiredEvent StartPressed { get; } = new();
+    public WiredEvent ClaimPressed => WinScreen.ClaimPressed;
+    public WiredEvent NextPressed => WinScreen.NextPressed;
+    public WiredEvent RetryPressed => LoseScreen.RetryPressed;
+
+    /// <summary>The finger going down on and coming up from the race's touch surface.</summary>
+    public WiredEvent TouchDown => HudScreen.TouchDown;
+    public WiredEvent TouchUp => HudScreen.TouchUp;
+
+    /// <summary>Presses whichever of start, claim, next and retry is showing.</summary>
+    public MainButtonController MainButton { get; }
+
+    /// <summary>Fills both end-of-race tables (and the loss banner) from the racers.</summary>
+    public void ShowRanks(IReadOnlyList<RacerController> ordered)
+    {
+        WinScreen.ShowRanks(ordered);
+        LoseScreen.ShowRanks(ordered);
+    }
+
+    public static GameScreens Build(GameEngine engine, GameAssets assets, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(assets);
+        GameScreens screens = null!;
+        engine.Build(() =>
+        {
+            var root = engine.CreateUiObject("Screens", parent);
+            var canvas = root.AddComponent<Canvas>();
+            root.AddComponent<CanvasScaler>(s =>
+            {
+                s.ReferenceResolution = ReferenceResolution;
+                s.MatchWidthOrHeight = MatchWidthOrHeight;
+            });
+
+            // Back to front: the race overlay under the menu and the finish screens.
+            var hud = HudScreen.Build(engine, assets, root.Transform);
+            var menu = MenuScreen.Build(engine, assets, root.Transform);
+            var win = FinishScreen.BuildWin(engine, assets, root.Transform);
+            var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+
+            var main = root.AddComponent<MainButtonController>(m =>
+                m.buttons.AddRange([menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
+            screens = new GameScreens(root, canvas, menu, hud, win, lose, main);
+            menu.StartButton.onClick.AddListener(screens.Start);
+
+            hud.Root.SetActive(false);
+            win.Root.SetActive(false);
+            lose.Root.SetActive(false);
+        });
+        return screens;
+    }
+
+    void Start()
+    {
+        Settings.Close();
+        StartPressed.Invoke();
+    }
+}

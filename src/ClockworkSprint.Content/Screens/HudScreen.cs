@@ -1,0 +1,161 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Input;
+using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>
+/// The race overlay: the level, the coin counter that collected coins fly into, the progress
+/// bar with the player's and the leader's markers, a first-touch hint, and under all of it
+/// the touch surface that winds the player's key.
+/// </summary>
+public sealed class HudScreen
+{
+    public const string HintText = "HOLD TO WIND UP, RELEASE TO WALK";
+
+    // Layout, in canvas units of the 1080 x 1920 reference.
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopCentre = new(0.5f, 1f);
+    static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 LevelPosition = new(40f, -40f);
+    static readonly Vector2 LevelSize = new(320f, 116f);
+    const float LevelFontSize = 60f;
+    static readonly Vector2 BarPosition = new(0f, -210f);
+    static readonly Vector2 BarSize = new(860f, 60f);
+    const float BarInset = 9f;
+    const float PlayerMarkerSide = 92f;
+    const float PlayerMarkerRing = 12f;
+    const float LeaderMarkerSide = 76f;
+    const float LeaderMarkerRing = 9f;
+    const float LeaderFontSize = 44f;
+    static readonly Vector2 TriangleSize = new(44f, 34f);
+    const float TriangleGap = 8f;
+    static readonly Vector2 HintPosition = new(0f, 300f);
+    static readonly Vector2 HintSize = new(1000f, 124f);
+    const float HintFontSize = 54f;
+    const float FlightCoinSide = 92f;
+
+    HudScreen(SceneObject root, PointerInteractable touch, SceneObject hint, DisplayIntVariable level, DisplayIntVariable coins,
+        UIRacerProgressController progress, UICoinFXController coinFlights)
+    {
+        Root = root;
+        TouchSurface = touch;
+        Hint = hint;
+        LevelLabel = level;
+        CoinCounter = coins;
+        Progress = progress;
+        CoinFlights = coinFlights;
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>The full-screen surface the finger winds on; the scene binds its press and release to the input.</summary>
+    public PointerInteractable TouchSurface { get; }
+    public WiredEvent TouchDown => TouchSurface.onPointerDown;
+    public WiredEvent TouchUp => TouchSurface.onPointerUp;
+
+    /// <summary>Shown whenever the overlay appears, gone at the first touch.</summary>
+    public SceneObject Hint { get; }
+    public DisplayIntVariable LevelLabel { get; }
+    public DisplayIntVariable CoinCounter { get; }
+    public UIRacerProgressController Progress { get; }
+    public UICoinFXController CoinFlights { get; }
+
+    internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
+    {
+        var root = UiKit.Element(engine, "Hud", canvas).Fill();
+
+        // First child: everything else of the overlay draws over it, and none of it catches the pointer.
+        var touchRt = UiKit.Element(engine, "TouchSurface", root).Fill();
+        var surface = UiKit.Shape(touchRt, Color.Clear, ImageShape.Rectangle);
+        surface.RaycastTarget = true;
+        var touch = touchRt.SceneObject.AddComponent<PointerInteractable>();
+
+        var frame = UiKit.Frame(engine, root);
+        var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopLeft, LevelPosition, LevelSize);
+        UiKit.Pill(levelRt, UiKit.Shade);
+        var levelText = UiKit.ShadowedText(engine, "Text", levelRt, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding * 2f);
+        var level = ScreenParts.LevelLabel(levelText, assets);
+
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+        var progress = ProgressBar(engine, frame, assets);
+
+        var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
+        UiKit.Pill(hint, UiKit.Shade);
+        UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
+        touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
+        var showHint = new WiredEvent();
+        showHint.AddListener(() => hint.SceneObject.SetActive(true));
+        root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(showHint, 0f));
+
+        // Last child, so flying coins pass over everything.
+        var flightsRt = UiKit.Element(engine, "CoinFlights", frame).Fill();
+        var iconTemplate = new ObjectTemplate("FlyingCoin", icon =>
+        {
+            var rt = (RectTransform)icon.Transform;
+            rt.SizeDelta = new Vector2(FlightCoinSide, FlightCoinSide);
+            UiKit.Coin(engine, rt, FlightCoinSide);
+        }) { IsUi = true };
+        var flights = flightsRt.SceneObject.AddComponent<UICoinFXController>(f =>
+        {
+            f.coinIconTemplate = iconTemplate;
+            f.currentCamera = assets.CurrentCamera;
+            f.to = counterCoin;
+            f.getCoin = assets.GetCoin;
+        });
+
+        return new HudScreen(root.SceneObject, touch, hint.SceneObject, level, coins, progress, flights);
+    }
+
+    static UIRacerProgressController ProgressBar(GameEngine engine, RectTransform root, GameAssets assets)
+    {
+        var bar = UiKit.Element(engine, "Progress", root).Pin(TopCentre, BarPosition, BarSize);
+        UiKit.Pill(bar, UiKit.Shade);
+        float inner = BarSize.X - 2f * BarInset;
+        float innerHeight = BarSize.Y - 2f * BarInset;
+
+        // Grows from the left as its x scale follows the player's share of the race.
+        var fill = UiKit.Element(engine, "Fill", bar).Pin(LeftMiddle, new Vector2(BarInset, 0f), new Vector2(inner, innerHeight));
+        UiKit.Pill(fill, UiKit.Mint);
+        fill.LocalScale = new Vector3(0f, 1f, 1f);
+
+        // Markers run along a zero-size track at the fill's left end: local x 0 is the start, the end mark's x the finish.
+        var track = UiKit.Element(engine, "Track", bar).Pin(LeftMiddle, new Vector2(BarInset, 0f), Vector2.Zero);
+        var end = UiKit.Element(engine, "End", track).Pin(Centre, new Vector2(inner, 0f), Vector2.Zero);
+
+        var leader = UiKit.Element(engine, "Leader", track).Pin(Centre, Vector2.Zero, new Vector2(LeaderMarkerSide, LeaderMarkerSide));
+        UiKit.Shape(leader, UiKit.White, ImageShape.Circle);
+        var leaderFace = UiKit.Element(engine, "Face", leader).Fill(LeaderMarkerRing);
+        UiKit.Shape(leaderFace, UiKit.CoinGold, ImageShape.Circle);
+        UiKit.Text(UiKit.Element(engine, "Text", leaderFace).Fill(), "1", LeaderFontSize, UiKit.Plum);
+        var triangle = UiKit.Element(engine, "Behind", leader)
+            .Pin(new Vector2(0.5f, 1f), new Vector2(0f, TriangleGap + TriangleSize.Y / 2f), TriangleSize);
+        triangle.Pivot = Centre;
+        UiKit.Shape(triangle, UiKit.Tomato, ImageShape.Triangle);
+        // Apex down, pointing at the racer to catch; turned about its centre so it stays put.
+        triangle.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        triangle.SceneObject.SetActive(false);
+
+        var player = UiKit.Element(engine, "Player", track).Pin(Centre, Vector2.Zero, new Vector2(PlayerMarkerSide, PlayerMarkerSide));
+        UiKit.Shape(player, UiKit.White, ImageShape.Circle);
+        UiKit.Shape(UiKit.Element(engine, "Face", player).Fill(PlayerMarkerRing), UiKit.Sky, ImageShape.Circle);
+
+        return bar.SceneObject.AddComponent<UIRacerProgressController>(p =>
+        {
+            p.racers = assets.Racers;
+            p.raceTotalDistance = assets.LevelDistance;
+            p.playerProgress = fill;
+            p.playerPosition = player;
+            p.firstPosition = leader;
+            p.positionEnd = end;
+            p.playerTriangle = triangle.SceneObject;
+        });
+    }
+}

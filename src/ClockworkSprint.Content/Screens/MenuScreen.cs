@@ -1,0 +1,92 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>
+/// The screen before a race: the title card, the level about to be played, the coin total,
+/// the settings gear, and "TAP TO START". The whole screen is the start button, so a tap
+/// anywhere but the gear starts the race.
+/// </summary>
+public sealed class MenuScreen
+{
+    public const string TitleText = "Clockwork\nSprint";
+    public const string StartText = "TAP TO START";
+
+    // Layout, in canvas units of the 1080 x 1920 reference.
+    static readonly Vector2 TopCentre = new(0.5f, 1f);
+    static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    static readonly Vector2 TitlePosition = new(0f, -250f);
+    static readonly Vector2 TitleSize = new(900f, 440f);
+    const float TitleDepth = 18f;
+    const float TitleRadius = 70f;
+    const float TitleFontSize = 170f;
+    const float TitlePadding = 36f;
+    static readonly Vector2 LevelPosition = new(0f, -740f);
+    static readonly Vector2 LevelSize = new(440f, 130f);
+    const float LevelFontSize = 76f;
+    static readonly Vector2 StartPosition = new(0f, 330f);
+    static readonly Vector2 StartSize = new(820f, 150f);
+    const float StartFontSize = 84f;
+    const float StartPulse = 0.07f;
+    const float StartPulseSeconds = 1.1f;
+
+    MenuScreen(SceneObject root, Button startButton, DisplayIntVariable level, DisplayIntVariable coins, SettingsPanel settings)
+    {
+        Root = root;
+        StartButton = startButton;
+        LevelLabel = level;
+        CoinTotal = coins;
+        Settings = settings;
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>The full-screen, see-through button behind everything else.</summary>
+    public Button StartButton { get; }
+    public DisplayIntVariable LevelLabel { get; }
+    public DisplayIntVariable CoinTotal { get; }
+    public SettingsPanel Settings { get; }
+
+    internal static MenuScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
+    {
+        var root = UiKit.Element(engine, "Menu", canvas).Fill();
+
+        // First child, so every other element of the menu draws over it and takes its own presses.
+        var startRt = UiKit.Element(engine, "StartSurface", root).Fill();
+        var surface = UiKit.Shape(startRt, Color.Clear, ImageShape.Rectangle);
+        surface.RaycastTarget = true;
+        var start = startRt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
+
+        var frame = UiKit.Frame(engine, root);
+        var title = UiKit.Element(engine, "Title", frame).Pin(TopCentre, TitlePosition, TitleSize);
+        UiKit.Shape(title, UiKit.SkyDeep, ImageShape.RoundedRectangle, TitleRadius);
+        var titleFace = UiKit.Element(engine, "Face", title).Fill(0f, TitleDepth, 0f, 0f);
+        UiKit.Shape(titleFace, UiKit.Sky, ImageShape.RoundedRectangle, TitleRadius);
+        UiKit.ShadowedText(engine, "Text", titleFace, TitleText, TitleFontSize, UiKit.White, TitlePadding);
+
+        var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopCentre, LevelPosition, LevelSize);
+        UiKit.Pill(levelRt, UiKit.TomatoDeep);
+        var levelFace = UiKit.Element(engine, "Face", levelRt).Fill(0f, UiKit.ButtonDepth, 0f, 0f);
+        UiKit.Shape(levelFace, UiKit.Tomato, ImageShape.RoundedRectangle, (LevelSize.Y - UiKit.ButtonDepth) / 2f);
+        var levelText = UiKit.ShadowedText(engine, "Text", levelFace, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding);
+        var level = ScreenParts.LevelLabel(levelText, assets);
+
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 0f, out _);
+
+        var call = UiKit.Element(engine, "TapToStart", frame).Pin(BottomCentre, StartPosition, StartSize);
+        UiKit.Pill(call, UiKit.Shade);
+        UiKit.ShadowedText(engine, "Text", call, StartText, StartFontSize, UiKit.CoinGold, StartSize.Y * UiKit.LabelPadding);
+        call.SceneObject.AddComponent<PulseController>(p =>
+        {
+            p.amplitude = StartPulse;
+            p.period = StartPulseSeconds;
+        });
+
+        var settings = SettingsPanel.Build(engine, assets, frame);
+        return new MenuScreen(root.SceneObject, start, level, coins, settings);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>Pieces more than one screen shows: the coin counter and the level label.</summary>
+internal static class ScreenParts
+{
+    public const string LevelPrefix = "LEVEL ";
+
+    // The coin counter, in canvas units from the corner it is pinned to.
+    static readonly Vector2 CounterMargin = new(40f, 40f);
+    static readonly Vector2 CounterSize = new(320f, 116f);
+    const float CounterCoinSide = 92f;
+    const float CounterInset = 12f;
+    const float CounterFontSize = 72f;
+
+    /// <summary>
+    /// A shaded pill with a coin and the coin total, pinned to a top corner (x 0 for the left,
+    /// 1 for the right). <paramref name="coin"/> is the icon, where flying coins land.
+    /// </summary>
+    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin)
+    {
+        var anchor = new Vector2(cornerX, 1f);
+        var margin = new Vector2(cornerX > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
+        var rt = UiKit.Element(engine, "Coins", parent).Pin(anchor, margin, CounterSize);
+        UiKit.Pill(rt, UiKit.Shade);
+        coin = UiKit.Element(engine, "Coin", rt).Pin(new Vector2(0f, 0.5f), new Vector2(CounterInset, 0f), new Vector2(CounterCoinSide, CounterCoinSide));
+        UiKit.Coin(engine, coin, CounterCoinSide);
+        var box = UiKit.Element(engine, "Count", rt).Fill(CounterInset * 2f + CounterCoinSide, CounterInset, CounterInset * 2.5f, CounterInset);
+        var label = UiKit.ShadowedText(engine, "Text", box, "0", CounterFontSize, UiKit.White, alignment: TextAlignment.Center);
+        return Show(label, assets.NbCoins);
+    }
+
+    /// <summary>Makes a label (made by <see cref="UiKit.ShadowedText"/>) read "LEVEL n", n counted from 1.</summary>
+    public static DisplayIntVariable LevelLabel(TextLabel label, GameAssets assets) => Show(label, assets.CurrentLevel, LevelPrefix, 1);
+
+    /// <summary>Shows a number on a label and on its shadow, when it has one.</summary>
+    public static DisplayIntVariable Show(TextLabel label, IntVariable variable, string prefix = "", int toAdd = 0)
+    {
+        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
+        if (shadow != null && shadow.SceneObject.GetComponent<TextLabel>() is { } shadowLabel)
+            Attach(shadowLabel, variable, prefix, toAdd);
+        return Attach(label, variable, prefix, toAdd);
+    }
+
+    /// <summary>Shows a float on a label and on its shadow, when it has one.</summary>
+    public static DisplayFloatVariable Show(TextLabel label, FloatVariable variable, string prefix)
+    {
+        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
+        if (shadow != null && shadow.SceneObject.GetComponent<TextLabel>() is { } shadowLabel)
+            Attach(shadowLabel);
+        return Attach(label);
+
+        DisplayFloatVariable Attach(TextLabel l) => l.SceneObject.AddComponent<DisplayFloatVariable>(d =>
+        {
+            d.textMesh = l;
+            d.variable = variable;
+            d.prefix = prefix;
+        });
+    }
+
+    static DisplayIntVariable Attach(TextLabel label, IntVariable variable, string prefix, int toAdd) =>
+        label.SceneObject.AddComponent<DisplayIntVariable>(d =>
+        {
+            d.textMesh = label;
+            d.variable = variable;
+            d.prefix = prefix;
+            d.toAdd = toAdd;
+        });
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Input;
+using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Input;
+using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>
+/// The settings gear in the top-right corner: pressing it turns the gear and slides a column
+/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds),
+/// slides them back.
+/// </summary>
+public sealed class SettingsPanel
+{
+    // Layout, in canvas units from the top-right corner of the parent.
+    static readonly Vector2 Margin = new(-40f, -40f);
+    const float GearSide = 136f;
+    const float GearDepth = 10f;
+    const float GlyphShare = 0.64f;        // the gear glyph's side, as a share of the button
+    const int GearTeeth = 8;
+    const float ToothWidthShare = 0.24f;
+    const float ToothLengthShare = 0.2f;
+    const float GearBodyShare = 0.74f;
+    const float GearHoleShare = 0.32f;
+    const float OpenTurnDegrees = 90f;
+    const float ColumnSpacing = 150f;
+
+    static readonly Vector2 SwitchSize = new(470f, 124f);
+    const float SwitchDepth = 10f;
+    const float SwitchPadding = 26f;
+    static readonly Vector2 TrackSize = new(164f, 78f);
+    const float KnobInset = 7f;
+    const float SwitchFontSize = 46f;
+    const float StateFontSize = 34f;
+
+    const string SettingsGraphName = "SettingsGear";
+    const string IsOpenParameter = "isOpen";
+    const string GlyphName = "GearGlyph";
+    const string SpacingAssetName = "settingsColumnSpacing";
+
+    SettingsPanel(SceneObject root, Button gear, SettingsController controller, SubSettingsController column,
+        Button soundButton, OnOffIconController soundSwitch, Button vibrationButton, OnOffIconController vibrationSwitch)
+    {
+        Root = root;
+        GearButton = gear;
+        Controller = controller;
+        Column = column;
+        SoundButton = soundButton;
+        SoundSwitch = soundSwitch;
+        VibrationButton = vibrationButton;
+        VibrationSwitch = vibrationSwitch;
+    }
+
+    public SceneObject Root { get; }
+    public Button GearButton { get; }
+    public SettingsController Controller { get; }
+    public SubSettingsController Column { get; }
+    public Button SoundButton { get; }
+    public OnOffIconController SoundSwitch { get; }
+    public Button VibrationButton { get; }
+    public OnOffIconController VibrationSwitch { get; }
+
+    public bool IsOpen => Controller.isOpen;
+
+    public void Open()
+    {
+        if (!IsOpen) OpenOrClose();
+    }
+
+    public void Close()
+    {
+        Controller.Close();
+        if (Column.isOpen) Column.Close();
+    }
+
+    /// <summary>Turns the gear and slides the column the same way, so the two never disagree.</summary>
+    public void OpenOrClose()
+    {
+        Controller.OpenOrClose();
+        if (Controller.isOpen != Column.isOpen) Column.OpenOrClose();
+    }
+
+    internal static SettingsPanel Build(GameEngine engine, GameAssets assets, Transform parent)
+    {
+        var root = UiKit.Element(engine, "Settings", parent).Pin(Vector2.One, Margin, new Vector2(GearSide, GearSide));
+
+        // The column sits under the gear, so the switches slide out from behind it.
+        var columnRt = UiKit.Element(engine, "Column", root).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var (soundButton, soundSwitch) = Switch(engine, columnRt, "Sound", "SOUND", assets.SoundActive);
+        var (vibrationButton, vibrationSwitch) = Switch(engine, columnRt, "Vibration", "VIBRATION", assets.VibrationActive);
+        var column = columnRt.SceneObject.AddComponent<SubSettingsController>();
+        SetColumnSpacing(engine, column, ColumnSpacing);
+
+        var gear = Gear(engine, root);
+        var graph = new PoseGraph(SettingsGraphName)
+            .AddBool(IsOpenParameter)
+            .Add(new HoldPoseClip("Turn") { BoolParameter = IsOpenParameter, Bone = GlyphName, RotationOffset = new Vector3(0f, 0f, OpenTurnDegrees) });
+        var animator = gear.SceneObject.AddComponent<Animator>(a => a.Graph = graph);
+        var controller = gear.SceneObject.AddComponent<SettingsController>(c => c.animator = animator);
+
+        var panel = new SettingsPanel(root.SceneObject, gear, controller, column, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
+        gear.onClick.AddListener(panel.OpenOrClose);
+        return panel;
+    }
+
+    static Button Gear(GameEngine engine, RectTransform parent)
+    {
+        var root = UiKit.Element(engine, "Gear", parent).Fill();
+        var slab = UiKit.Shape(root, UiKit.SkyDeep, ImageShape.Circle);
+        slab.RaycastTarget = true;
+        var face = UiKit.Element(engine, "Face", root).Fill(0f, GearDepth, 0f, 0f);
+        var faceImage = UiKit.Shape(face, UiKit.Sky, ImageShape.Circle);
+
+        float glyphSide = (GearSide - GearDepth) * GlyphShare;
+        var glyph = UiKit.Element(engine, GlyphName, face).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSide, glyphSide));
+        float body = glyphSide * GearBodyShare;
+        float toothWidth = glyphSide * ToothWidthShare;
+        float toothLength = glyphSide * ToothLengthShare;
+        float toothRoot = body / 2f - toothLength * 0.4f;
+        for (int i = 0; i < GearTeeth; i++)
+        {
+            // Each tooth turns about the glyph's centre, which sits below the tooth's own rectangle.
+            var tooth = UiKit.Element(engine, "Tooth" + i, glyph);
+            tooth.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+            tooth.Pivot = new Vector2(0.5f, -toothRoot / toothLength);
+            tooth.SizeDelta = new Vector2(toothWidth, toothLength);
+            tooth.AnchoredPosition = Vector2.Zero;
+            tooth.LocalEulerAngles = new Vector3(0f, 0f, i * 360f / GearTeeth);
+            UiKit.Shape(tooth, UiKit.White, ImageShape.Rectangle);
+        }
+        UiKit.Shape(UiKit.Element(engine, "Body", glyph).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(body, body)), UiKit.White, ImageShape.Circle);
+        float hole = glyphSide * GearHoleShare;
+        UiKit.Shape(UiKit.Element(engine, "Hole", glyph).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(hole, hole)), UiKit.Sky, ImageShape.Circle);
+
+        return root.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+    }
+
+    /// <summary>One setting switch: a cream pill with the setting's name and a sliding on/off track.</summary>
+    static (Button, OnOffIconController) Switch(GameEngine engine, RectTransform column, string name, string caption, BoolVariable setting)
+    {
+        var rt = UiKit.Element(engine, name, column);
+        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        // The switch's right edge lines up with the gear's, wherever the column moves it.
+        rt.Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        rt.SizeDelta = SwitchSize;
+        rt.AnchoredPosition = Vector2.Zero;
+        var slab = UiKit.Shape(rt, UiKit.CreamDeep, ImageShape.RoundedRectangle, SwitchSize.Y / 2f);
+        slab.RaycastTarget = true;
+        var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
+        var faceImage = UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, (SwitchSize.Y - SwitchDepth) / 2f);
+
+        float trackLeft = SwitchSize.X - SwitchPadding - TrackSize.X;
+        UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchSize.X - trackLeft + SwitchPadding * 0.5f, SwitchPadding * 0.7f),
+            caption, SwitchFontSize, UiKit.Plum, TextAlignment.Left);
+
+        var trackRt = UiKit.Element(engine, "Track", face).Pin(new Vector2(1f, 0.5f), new Vector2(-SwitchPadding, 0f), TrackSize);
+        var track = UiKit.Shape(trackRt, UiKit.Mint, ImageShape.RoundedRectangle, TrackSize.Y / 2f);
+        var stateLabel = UiKit.Text(UiKit.Element(engine, "State", trackRt).Fill(TrackSize.Y * 0.3f, 0f, TrackSize.Y * 0.3f, 0f),
+            SettingSwitchController.OnText, StateFontSize, UiKit.White, TextAlignment.Left);
+        float knobSide = TrackSize.Y - 2f * KnobInset;
+        var knob = UiKit.Element(engine, "Knob", trackRt).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSide, knobSide));
+        UiKit.Shape(knob, UiKit.White, ImageShape.Circle);
+
+        rt.SceneObject.AddComponent<SettingSwitchController>(s =>
+        {
+            s.setting = setting;
+            s.track = track;
+            s.knob = knob;
+            s.stateLabel = stateLabel;
+            s.knobTravel = (TrackSize.X - TrackSize.Y) / 2f;
+        });
+        // The switch draws its state itself (colour, knob, "ON"/"OFF"), so the icon keeps the plain shape.
+        var icon = rt.SceneObject.AddComponent<OnOffIconController>(o =>
+        {
+            o.value = setting;
+            o.image = slab;
+        });
+        var button = rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+        button.onClick.AddListener(icon.InvertValue);
+        rt.SceneObject.SetActive(false);
+        return (button, icon);
+    }
+
+    /// <summary>The column's spacing, the same for every screen shape.</summary>
+    static void SetColumnSpacing(GameEngine engine, SubSettingsController column, float spacing)
+    {
+        if (!engine.Assets.TryGet<CanvasScalerDataVariable>(SpacingAssetName, out var table))
+            table = engine.Assets.Create<CanvasScalerDataVariable>(SpacingAssetName);
+        foreach (var shape in Enum.GetValues<CanvasScalerType>()) table!.value[shape] = spacing;
+        column.distanceBetweenEach = table;
+    }
+}
