@@ -30,8 +30,12 @@ internal sealed unsafe class MeshPass : IDisposable
         public float Distance;
     }
 
+    // Within a queue, draws of one mesh run together: switching vertex arrays is the dearer
+    // state change on the software rasteriser, and depth sorts out the overlaps anyway.
     static readonly Comparison<Item> ByQueue = static (a, b) =>
-        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Order.CompareTo(b.Order);
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+        : a.Part.VaoId != b.Part.VaoId ? a.Part.VaoId.CompareTo(b.Part.VaoId)
+        : a.Order.CompareTo(b.Order);
 
     static readonly Comparison<Item> FarToNear = static (a, b) =>
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
