@@ -101,7 +101,7 @@ public sealed class SceneRenderer : IFrameRenderer
         bool partial = vx != 0 || vy != 0 || vw != renderW || vh != renderH;
 
         // The library's own 3D mode sets up the state and the matrix stack; the matrices are ours.
-        BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Axes.Up, 45f, CameraProjection.Perspective));
         if (partial) Rlgl.Viewport(vx, vy, vw, vh);   // GL counts y from the bottom, like our viewport
         float aspect = (float)vw / vh;
         float near = MathF.Max(1e-3f, camera.NearClip), far = MathF.Max(near * 1.01f, camera.FarClip);

@@ -44,7 +44,7 @@ public sealed class MeshBuilder
     {
         vertices.Add(Vector3.Transform(position, placement));
         var n = Vector3.TransformNormal(normal, normalMatrix);
-        normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+        normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Axes.Up);
         uvs.Add(uv);
         colors.Add(VertexColor);
         return vertices.Count - 1;
@@ -154,10 +154,10 @@ public sealed class MeshBuilder
     public void AddPlane(Vector3 center, Vector2 size)
     {
         float x = size.X * 0.5f, z = size.Y * 0.5f;
-        int i0 = AddVertex(center + new Vector3(-x, 0, -z), Vector3.UnitY, new Vector2(0, 0));
-        int i1 = AddVertex(center + new Vector3(x, 0, -z), Vector3.UnitY, new Vector2(1, 0));
-        int i2 = AddVertex(center + new Vector3(x, 0, z), Vector3.UnitY, new Vector2(1, 1));
-        int i3 = AddVertex(center + new Vector3(-x, 0, z), Vector3.UnitY, new Vector2(0, 1));
+        int i0 = AddVertex(center + new Vector3(-x, 0, -z), Axes.Up, new Vector2(0, 0));
+        int i1 = AddVertex(center + new Vector3(x, 0, -z), Axes.Up, new Vector2(1, 0));
+        int i2 = AddVertex(center + new Vector3(x, 0, z), Axes.Up, new Vector2(1, 1));
+        int i3 = AddVertex(center + new Vector3(-x, 0, z), Axes.Up, new Vector2(0, 1));
         AddTriangle(i0, i1, i2);
         AddTriangle(i0, i2, i3);
     }
@@ -220,8 +220,8 @@ public sealed class MeshBuilder
             AddTriangle(a, a + 1, a + 2);
             AddTriangle(a + 1, a + 3, a + 2);
         }
-        AddDisc(center + new Vector3(0, hy, 0), radius, Vector3.UnitY, segments);
-        AddDisc(center + new Vector3(0, -hy, 0), radius, -Vector3.UnitY, segments);
+        AddDisc(center + new Vector3(0, hy, 0), radius, Axes.Up, segments);
+        AddDisc(center + new Vector3(0, -hy, 0), radius, -Axes.Up, segments);
     }
 
     /// <summary>A cone along y, centred: base at -height/2, tip at +height/2.</summary>
@@ -237,7 +237,7 @@ public sealed class MeshBuilder
             int t = AddVertex(tip, ConeNormal(pm, radius, height), new Vector2((i + 0.5f) / segments, 1));
             AddTriangle(a, b, t);
         }
-        AddDisc(center + new Vector3(0, -hy, 0), radius, -Vector3.UnitY, segments);
+        AddDisc(center + new Vector3(0, -hy, 0), radius, -Axes.Up, segments);
 
         static Vector3 ConeNormal(float phi, float r, float h) =>
             Vector3.Normalize(new Vector3(MathF.Cos(phi) * h, r, MathF.Sin(phi) * h));
@@ -267,7 +267,7 @@ public sealed class MeshBuilder
             for (int j = 0; j <= sides; j++)
             {
                 float v = Tau * j / sides;
-                var n = radial * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
+                var n = radial * MathF.Cos(v) + Axes.Up * MathF.Sin(v);
                 AddVertex(center + radial * ringRadius + n * tubeRadius, n, new Vector2((float)i / segments, (float)j / sides));
             }
         }

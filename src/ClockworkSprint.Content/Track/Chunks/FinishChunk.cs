@@ -26,7 +26,13 @@ public static class FinishChunk
         public const float PodiumStep = 1.5f;
     }
 
-    public static ObjectTemplate Template() => new("FinishChunk", Build);
+    public static ObjectTemplate Template() => new("FinishChunk", root => Parts.MarkStatic(Built(root)));
+
+    static SceneObject Built(SceneObject root)
+    {
+        Build(root);
+        return root;
+    }
 
     public static void Build(SceneObject root)
     {

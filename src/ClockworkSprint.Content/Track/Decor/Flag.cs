@@ -15,8 +15,8 @@ public static class Flag
         public const float KnobDiameter = 0.13f;
     }
 
-    public static ObjectTemplate Red() => new("FlagRed", root => Build(root, Palette.FlagRed));
-    public static ObjectTemplate Yellow() => new("FlagYellow", root => Build(root, Palette.FlagYellow));
+    public static ObjectTemplate Red() => new("FlagRed", root => { Build(root, Palette.FlagRed); Parts.MarkStatic(root); });
+    public static ObjectTemplate Yellow() => new("FlagYellow", root => { Build(root, Palette.FlagYellow); Parts.MarkStatic(root); });
 
     public static void Build(SceneObject root, Color color)
     {
