@@ -78,8 +78,9 @@ public sealed class MenuScreen
         var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 0f, out _);
 
         var call = UiKit.Element(engine, "TapToStart", frame).Pin(BottomCentre, StartPosition, StartSize);
-        UiKit.Pill(call, UiKit.Shade);
-        UiKit.ShadowedText(engine, "Text", call, StartText, StartFontSize, UiKit.CoinGold, StartSize.Y * UiKit.LabelPadding);
+        // A bright mint call to action, white letters: it must read against sand and sky alike.
+        UiKit.Pill(call, UiKit.Mint);
+        UiKit.ShadowedText(engine, "Text", call, StartText, StartFontSize, UiKit.White, StartSize.Y * UiKit.LabelPadding);
         call.SceneObject.AddComponent<PulseController>(p =>
         {
             p.amplitude = StartPulse;
