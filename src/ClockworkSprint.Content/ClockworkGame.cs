@@ -13,6 +13,7 @@ namespace ClockworkSprint.Content;
 public sealed class ClockworkGame : IGameProbe
 {
     public const int RaceSceneIndex = 0;
+    static readonly GlobalStateType[] States = Enum.GetValues<GlobalStateType>();
 
     ClockworkGame(GameEngine engine, GameAssets assets)
     {
@@ -40,7 +41,7 @@ public sealed class ClockworkGame : IGameProbe
         get
         {
             var s = Assets.GlobalState;
-            foreach (var t in Enum.GetValues<GlobalStateType>())
+            foreach (var t in States)
                 if (s.Is(t)) return t.ToString();
             return "";
         }

@@ -97,6 +97,8 @@ public static class Program
         return (0, stats);
     }
 
+    static readonly Engine.Input.KeyCode[] AllKeys = Enum.GetValues<Engine.Input.KeyCode>();
+
     static void ApplyScripted(HeadlessHost host, ScriptedInput scripted)
     {
         if (scripted.FingerDown)
@@ -105,11 +107,10 @@ public static class Program
             else host.PressFinger(scripted.FingerPosition);
         }
         else if (host.IsFingerDown()) host.ReleaseFinger();
-        foreach (var k in Enum.GetValues<Engine.Input.KeyCode>())
+        foreach (var k in AllKeys)
         {
-            bool want = false;
-            foreach (var held in scripted.Keys) if (held == k) want = true;
-            if (want) host.PressKey(k); else host.ReleaseKey(k);
+            if (scripted.Keys.Contains(k)) host.PressKey(k);
+            else host.ReleaseKey(k);
         }
     }
 }

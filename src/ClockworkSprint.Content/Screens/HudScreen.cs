@@ -72,11 +72,8 @@ public sealed class HudScreen
     {
         var root = UiKit.Element(engine, "Hud", canvas).Fill();
 
-        // First child: everything else of the overlay draws over it, and none of it catches the pointer.
-        var touchRt = UiKit.Element(engine, "TouchSurface", root).Fill();
-        var surface = UiKit.Shape(touchRt, Color.Clear, ImageShape.Rectangle);
-        surface.RaycastTarget = true;
-        var touch = touchRt.SceneObject.AddComponent<PointerInteractable>();
+        // The rest of the overlay catches no pointer, so every press reaches the play surface.
+        var touch = UiKit.Surface(engine, "TouchSurface", root).SceneObject.AddComponent<PointerInteractable>();
 
         var frame = UiKit.Frame(engine, root);
         var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopLeft, LevelPosition, LevelSize);

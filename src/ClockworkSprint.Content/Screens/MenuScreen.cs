@@ -55,11 +55,8 @@ public sealed class MenuScreen
     {
         var root = UiKit.Element(engine, "Menu", canvas).Fill();
 
-        // First child, so every other element of the menu draws over it and takes its own presses.
-        var startRt = UiKit.Element(engine, "StartSurface", root).Fill();
-        var surface = UiKit.Shape(startRt, Color.Clear, ImageShape.Rectangle);
-        surface.RaycastTarget = true;
-        var start = startRt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
+        var surface = UiKit.Surface(engine, "StartSurface", root);
+        var start = surface.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
 
         var frame = UiKit.Frame(engine, root);
         var title = UiKit.Element(engine, "Title", frame).Pin(TopCentre, TitlePosition, TitleSize);

@@ -95,6 +95,18 @@ public static class UiKit
         });
 
     /// <summary>A rounded panel filling <paramref name="rt"/>, its corners half its height unless told.</summary>
+    /// <summary>
+    /// A see-through element covering its parent that still catches the pointer: the play or
+    /// start surface, made the first child so every other element draws over it and takes its
+    /// own presses first.
+    /// </summary>
+    public static Image Surface(GameEngine engine, string name, RectTransform parent)
+    {
+        var surface = Shape(Element(engine, name, parent).Fill(), Color.Clear, ImageShape.Rectangle);
+        surface.RaycastTarget = true;
+        return surface;
+    }
+
     public static Image Pill(RectTransform rt, Color color, float? cornerRadius = null) =>
         Shape(rt, color, ImageShape.RoundedRectangle, cornerRadius ?? rt.SizeDelta.Y / 2f);
 
