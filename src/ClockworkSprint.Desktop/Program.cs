@@ -1,6 +1,7 @@
 using ClockworkSprint.Content;
 using ClockworkSprint.Desktop.Cli;
 using ClockworkSprint.Desktop.Hosting;
+using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;

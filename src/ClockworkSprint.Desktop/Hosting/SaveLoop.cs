@@ -1,3 +1,4 @@
+using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Game.Data;

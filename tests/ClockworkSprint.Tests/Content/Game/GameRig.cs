@@ -6,6 +6,7 @@ using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Tests.Game.Analytics;
+using ClockworkSprint.Tests.Game.Data;
 using ClockworkSprint.Tests.Game.Fx;
 
 namespace ClockworkSprint.Tests.Content.Game;
@@ -26,7 +27,7 @@ internal sealed class GameRig : IDisposable
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
         Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
-        e.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(DataFolder));
+        e.Services.Register<IPersistentDataFolder>(new FixedDataFolder(DataFolder));
         e.Services.Register<INameGenerator>(new NameGenerator(e.Random));
         e.Services.Register<IHaptics>(new RecordingHaptics(e));
         e.Services.Register<IPublisherSdk>(Sdks);

@@ -41,7 +41,7 @@ public sealed class PlayerDataFixture : IDisposable
 
         public Game(string folder, bool jsonOnly, bool loadOnAwake, Action<Game, PlayerDataController>? configure)
         {
-            Engine.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(folder));
+            Engine.Services.Register<IPersistentDataFolder>(new FixedDataFolder(folder));
             Level = Engine.Assets.Create<IntVariable>("currentLevel");
             Coins = Engine.Assets.Create<IntVariable>("nbCoins");
             Sound = Engine.Assets.Create<BoolVariable>("soundActive");

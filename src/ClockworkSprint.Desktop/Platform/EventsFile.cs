@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Engine.Platform;
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>
 /// Appends one JSON object per line to "events.jsonl" in a folder, so a run's haptic pulses and

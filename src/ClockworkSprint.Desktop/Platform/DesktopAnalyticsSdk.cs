@@ -1,4 +1,7 @@
-namespace ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Platform;
+
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>Stands in for the analytics service on the desktop: its start is logged and written to the events file.</summary>
 public sealed class DesktopAnalyticsSdk : IAnalyticsSdk

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Platform;
 
-namespace ClockworkSprint.Engine.Platform;
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>Stands in for the publisher's service on the desktop: every report is logged and written to the events file.</summary>
 public sealed class DesktopPublisherSdk : IPublisherSdk

@@ -1,4 +1,7 @@
-namespace ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Platform;
+
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>
 /// Stands in for the social app service on the desktop: it is ready as soon as it is asked to

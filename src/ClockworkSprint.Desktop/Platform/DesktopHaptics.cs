@@ -1,4 +1,7 @@
-namespace ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Platform;
+
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>A desktop has no haptic engine: each pulse becomes a log line and an events-file line.</summary>
 public sealed class DesktopHaptics : IHaptics

@@ -1,9 +1,10 @@
 using System.Text.Json;
+using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
 
-namespace ClockworkSprint.Tests.Game.Analytics;
+namespace ClockworkSprint.Tests.Desktop.Platform;
 
 public sealed class DesktopServicesTests : IDisposable
 {

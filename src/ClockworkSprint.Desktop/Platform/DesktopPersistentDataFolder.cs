@@ -1,4 +1,6 @@
-namespace ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Engine.Platform;
+
+namespace ClockworkSprint.Desktop.Platform;
 
 /// <summary>
 /// The desktop's per-user data folder for the game: $XDG_DATA_HOME/ClockworkSprint (or

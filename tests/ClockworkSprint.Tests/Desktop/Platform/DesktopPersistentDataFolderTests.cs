@@ -1,7 +1,7 @@
-using ClockworkSprint.Engine.Platform;
-using static ClockworkSprint.Engine.Platform.DesktopPersistentDataFolder;
+using ClockworkSprint.Desktop.Platform;
+using static ClockworkSprint.Desktop.Platform.DesktopPersistentDataFolder;
 
-namespace ClockworkSprint.Tests.Engine.Platform;
+namespace ClockworkSprint.Tests.Desktop.Platform;
 
 public class DesktopPersistentDataFolderTests
 {
