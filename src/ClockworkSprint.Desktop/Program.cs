@@ -6,6 +6,7 @@ using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
+using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Desktop;
 
@@ -64,7 +65,7 @@ public static class Program
     {
         var folder = new DesktopPersistentDataFolder(options.DataDir);
         engine.Services.Register<IPersistentDataFolder>(folder);
-        engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random));
+        engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random, RacerNames.All));
         // Haptic pulses and the services' calls go to the log and to events.jsonl beside the player data.
         var events = new EventsFile(folder.Path, engine.Log);
         engine.Services.Register<IHaptics>(new DesktopHaptics(engine, events));

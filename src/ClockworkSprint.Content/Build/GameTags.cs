@@ -7,7 +7,7 @@ namespace ClockworkSprint.Content.Build;
 public static class GameTags
 {
     // ---- tags ----
-    public const string Player = ClockworkSprint.Engine.Tags.Player;
+    public const string Player = ClockworkSprint.Game.Race.RaceTags.Player;
     public const string Racer = "Racer";
     public const string Obstacle = "Obstacle";
     public const string Finish = "Finish";

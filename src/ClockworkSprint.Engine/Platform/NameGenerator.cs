@@ -1,26 +1,13 @@
 namespace ClockworkSprint.Engine.Platform;
 
 /// <summary>
-/// Draws racer names from the game's own list of short, friendly names, using the engine's
-/// shared random source so that a seeded run names its racers the same way every time.
+/// Draws distinct names from a list it is given, using the engine's shared random source so
+/// that a seeded run hands out the same names every time.
 /// </summary>
 public sealed class NameGenerator : INameGenerator
 {
-    /// <summary>The game's names: mostly under six letters, since racer labels are small.</summary>
-    public static readonly IReadOnlyList<string> DefaultNames =
-    [
-        "Pip", "Bolt", "Tinker", "Cog", "Sprig", "Nibs", "Rivet", "Dinky", "Gizmo", "Tock",
-        "Tick", "Zip", "Widget", "Bix", "Pogo", "Fizz", "Dash", "Moxie", "Nub", "Pixel",
-        "Rusty", "Spin", "Twirl", "Whirr", "Clink", "Bumble", "Jolt", "Kip", "Lumo", "Mops",
-        "Nuzzle", "Oddy", "Pebble", "Quill", "Rolo", "Scoot", "Tuff", "Ugo", "Vim", "Wobble",
-        "Yoyo", "Zest", "Axle", "Bean", "Chip", "Dot", "Echo", "Flick", "Gadget", "Hopper",
-        "Inky", "Jinx", "Knack", "Loop", "Mini", "Noodle", "Orbit", "Puck", "Ratchet", "Sprocket",
-    ];
-
     readonly RandomSource random;
     readonly string[] names;
-
-    public NameGenerator(RandomSource random) : this(random, DefaultNames) { }
 
     public NameGenerator(RandomSource random, IEnumerable<string> names)
     {

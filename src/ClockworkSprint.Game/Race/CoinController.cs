@@ -13,7 +13,7 @@ public sealed class CoinController : Component
     /// <summary>Real seconds between the pickup and the coin's removal, time for its animation.</summary>
     public const float RemoveDelay = 2f;
 
-    public string playerTag = "Player";
+    public string playerTag = RaceTags.Player;
     public bool coinsGettableByOthers;
     public string otherTag = "AI";
     public Animator? animator;

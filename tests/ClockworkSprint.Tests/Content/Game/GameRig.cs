@@ -5,6 +5,7 @@ using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Data;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Tests.Game.Analytics;
 using ClockworkSprint.Tests.Game.Data;
 using ClockworkSprint.Tests.Game.Fx;
@@ -28,7 +29,7 @@ internal sealed class GameRig : IDisposable
         Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
         e.Services.Register<IPersistentDataFolder>(new FixedDataFolder(DataFolder));
-        e.Services.Register<INameGenerator>(new NameGenerator(e.Random));
+        e.Services.Register<INameGenerator>(new NameGenerator(e.Random, RacerNames.All));
         e.Services.Register<IHaptics>(new RecordingHaptics(e));
         e.Services.Register<IPublisherSdk>(Sdks);
         e.Services.Register<IAnalyticsSdk>(Sdks);

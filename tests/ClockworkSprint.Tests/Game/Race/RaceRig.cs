@@ -37,7 +37,7 @@ sealed class Racer
 /// <summary>A race's shared assets and a place to put racers and track pieces, on a headless engine.</summary>
 sealed class RaceRig
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = RaceTags.Player;
     public const string AiTag = "AI";
 
     public readonly HeadlessHost Host;
