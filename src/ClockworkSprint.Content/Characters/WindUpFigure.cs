@@ -108,7 +108,7 @@ public static class WindUpFigure
         var colored = new List<MeshRenderer>();
 
         // ---- legs, pivoting at the hips ----
-        foreach (var (legName, side) in new[] { ("LeftLeg", -1f), ("RightLeg", 1f) })
+        foreach (var (legName, side) in new[] { (FigureBones.LeftLeg, -1f), (FigureBones.RightLeg, 1f) })
         {
             var leg = Parts.Empty(root, legName, new Vector3(side * Values.LegSpacing, Values.HipHeight, 0));
             float shin = Values.HipHeight - Values.ShoeSize.Y * 0.5f;
@@ -119,7 +119,7 @@ public static class WindUpFigure
         }
 
         // ---- body: torso, head, arms, key ----
-        var body = Parts.Empty(root, "Body", new Vector3(0, Values.HipHeight, 0));
+        var body = Parts.Empty(root, FigureBones.Body, new Vector3(0, Values.HipHeight, 0));
         var torso = Parts.Shape(body, "Torso", PrimitiveShape.Capsule, color,
             new Vector3(0, Values.TorsoHeight * 0.5f, 0), new Vector3(Values.TorsoWidth, Values.TorsoHeight * 0.5f, Values.TorsoDepth));
         var bodyRenderer = torso.RequireComponent<MeshRenderer>();
@@ -146,7 +146,7 @@ public static class WindUpFigure
             new Vector3(0, Values.CrownBand * 0.5f, Values.CrownRadius), new Vector3(0.05f));
         crown.SetActive(false);
 
-        foreach (var (armName, side) in new[] { ("LeftArm", -1f), ("RightArm", 1f) })
+        foreach (var (armName, side) in new[] { (FigureBones.LeftArm, -1f), (FigureBones.RightArm, 1f) })
         {
             var arm = Parts.Empty(body, armName, new Vector3(side * Values.ShoulderSpread, Values.ShoulderHeight, 0));
             Parts.Shape(arm, armName + "Mesh", PrimitiveShape.Capsule, Palette.Limb,
@@ -270,14 +270,14 @@ public static class WindUpFigure
         .AddTrigger("start")
         .AddTrigger("win")
         .AddTrigger("fail")
-        .Add(new WalkCycleClip("isMoving")
+        .Add(new WalkCycleClip("isMoving", FigureBones.Rig)
         {
             CyclesPerSecond = Values.WalkCyclesPerSecond,
             LegSwingDegrees = Values.LegSwing,
             ArmSwingDegrees = Values.ArmSwing,
             BobHeight = Values.WalkBob,
         }.AddEvent(0f, "step").AddEvent(0.5f, "step"))
-        .Add(new WindUpPoseClip("windUpValue")
+        .Add(new CrouchPoseClip("windUpValue", FigureBones.Rig)
         {
             LeanDegrees = Values.WindUpLean,
             Squash = Values.WindUpSquash,

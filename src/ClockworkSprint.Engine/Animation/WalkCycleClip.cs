@@ -10,19 +10,21 @@ namespace ClockworkSprint.Engine.Animation;
 /// </summary>
 public sealed class WalkCycleClip : PoseClip
 {
-    public WalkCycleClip(string movingParameter = "isMoving") : base("Walk") => MovingParameter = movingParameter;
+    public WalkCycleClip(string movingParameter, BipedBones bones) : base("Walk")
+    {
+        ArgumentException.ThrowIfNullOrEmpty(movingParameter);
+        ArgumentNullException.ThrowIfNull(bones);
+        MovingParameter = movingParameter;
+        Bones = bones;
+    }
 
-    public string MovingParameter { get; init; }
+    public string MovingParameter { get; }
+    public BipedBones Bones { get; }
 
     /// <summary>Optional float that multiplies the stride rate (absent: 1).</summary>
     public string? SpeedParameter { get; init; }
 
     public float CyclesPerSecond { get; init; } = 1.6f;
-    public string? Body { get; init; } = "Body";
-    public string? LeftLeg { get; init; } = "LeftLeg";
-    public string? RightLeg { get; init; } = "RightLeg";
-    public string? LeftArm { get; init; } = "LeftArm";
-    public string? RightArm { get; init; } = "RightArm";
     public float LegSwingDegrees { get; init; } = 35f;
     public float ArmSwingDegrees { get; init; } = 30f;
     public float BobHeight { get; init; } = 0.06f;
@@ -39,11 +41,12 @@ public sealed class WalkCycleClip : PoseClip
             c = clip;
             moving = a.ParameterIndex(clip.MovingParameter, AnimatorParameterType.Bool);
             speed = clip.SpeedParameter == null ? -1 : a.ParameterIndex(clip.SpeedParameter, AnimatorParameterType.Float);
-            body = a.FindBone(clip.Body);
-            leftLeg = a.FindBone(clip.LeftLeg);
-            rightLeg = a.FindBone(clip.RightLeg);
-            leftArm = a.FindBone(clip.LeftArm);
-            rightArm = a.FindBone(clip.RightArm);
+            var bones = clip.Bones;
+            body = a.FindBone(bones.Body);
+            leftLeg = a.FindBone(bones.LeftLeg);
+            rightLeg = a.FindBone(bones.RightLeg);
+            leftArm = a.FindBone(bones.LeftArm);
+            rightArm = a.FindBone(bones.RightArm);
         }
 
         public override void Evaluate(Animator a, float dt)

@@ -22,8 +22,9 @@ public class WindUpFigureTests
             Assert.False(ContentFixture.Find(root, marker).SceneObject.ActiveSelf, $"{marker} starts hidden");
         f.Host.Step();
 
-        foreach (var bone in new[] { "Body", "LeftLeg", "RightLeg", "LeftArm", "RightArm" })
-            ContentFixture.Find(root, bone);
+        // Every part the walk and wind-up clips move is there under its name.
+        foreach (var bone in new[] { FigureBones.Rig.Body, FigureBones.Rig.LeftLeg, FigureBones.Rig.RightLeg, FigureBones.Rig.LeftArm, FigureBones.Rig.RightArm })
+            ContentFixture.Find(root, bone ?? throw new InvalidOperationException("the figure names every bone"));
         var bounds = ContentFixture.VisibleBounds(root);
         Assert.InRange(bounds.Min.Y, -0.01f, 0.01f);
         Assert.InRange(bounds.Max.Y, 1.5f, 1.7f);

@@ -34,11 +34,13 @@ public class AnimatorTests
         return (host, animator, body, leg);
     }
 
+    static readonly BipedBones Bones = new("Body", "LeftLeg", "RightLeg", "LeftArm", "RightArm");
+
     static PoseGraph CharacterGraph() => new PoseGraph("Racer")
         .AddBool("isMoving").AddFloat("windUpValue").AddFloat("speed", 1f).AddInt("lane", 2)
         .AddTrigger("start").AddTrigger("win").AddTrigger("fail")
-        .Add(new WalkCycleClip())
-        .Add(new WindUpPoseClip())
+        .Add(new WalkCycleClip("isMoving", Bones))
+        .Add(new CrouchPoseClip("windUpValue", Bones))
         .Add(ReactionClip.Win().AddEvent(0.5f, "cheer"))
         .Add(ReactionClip.Fail());
 
@@ -109,7 +111,7 @@ public class AnimatorTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void TheWindUpPoseFollowsTheCharge(float charge)
+    public void TheCrouchFollowsItsValue(float charge)
     {
         var (host, a, body, _) = Figure(CharacterGraph());
         a.SetFloat("windUpValue", charge);
@@ -159,7 +161,7 @@ public class AnimatorTests
     public void LoopingEventsFireOncePerCycle()
     {
         var graph = new PoseGraph("Walker").AddBool("isMoving")
-            .Add(new WalkCycleClip { CyclesPerSecond = 2f }.AddEvent(0f, "left").AddEvent(0.5f, "right"));
+            .Add(new WalkCycleClip("isMoving", Bones) { CyclesPerSecond = 2f }.AddEvent(0f, "left").AddEvent(0.5f, "right"));
         var (host, a, _, _) = Figure(graph);
         var receiver = a.GetComponent<Receiver>()!;
         a.SetBool("isMoving", true);

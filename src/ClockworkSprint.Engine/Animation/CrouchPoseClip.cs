@@ -3,41 +3,47 @@ using System.Numerics;
 namespace ClockworkSprint.Engine.Animation;
 
 /// <summary>
-/// The crouch of a figure being wound: the body leans back and squashes in proportion to a
-/// float parameter in [0, 1] (the charge), following it frame by frame.
+/// A crouch that deepens with a float parameter in [0, 1], following it frame by frame: the
+/// body leans and squashes while the arms rise sideways (about their local z axes).
 /// </summary>
-public sealed class WindUpPoseClip : PoseClip
+public sealed class CrouchPoseClip : PoseClip
 {
-    public WindUpPoseClip(string valueParameter = "windUpValue") : base("WindUp") => ValueParameter = valueParameter;
+    public CrouchPoseClip(string valueParameter, BipedBones bones) : base("Crouch")
+    {
+        ArgumentException.ThrowIfNullOrEmpty(valueParameter);
+        ArgumentNullException.ThrowIfNull(bones);
+        ValueParameter = valueParameter;
+        Bones = bones;
+    }
 
-    public string ValueParameter { get; init; }
-    public string? Body { get; init; } = "Body";
+    public string ValueParameter { get; }
 
-    /// <summary>Lean at full charge about the body's x axis (negative leans back).</summary>
+    /// <summary>Only the body and the arms move; the legs stay as they are.</summary>
+    public BipedBones Bones { get; }
+
+    /// <summary>Lean at full depth about the body's x axis (negative leans back).</summary>
     public float LeanDegrees { get; init; } = -12f;
 
-    /// <summary>Height lost at full charge, as a fraction; the width grows by half as much.</summary>
+    /// <summary>Height lost at full depth, as a fraction; the width grows by half as much.</summary>
     public float Squash { get; init; } = 0.12f;
 
-    /// <summary>Optional bones that rise sideways (about local z) as the charge grows, e.g. arms.</summary>
-    public string? LeftArm { get; init; } = "LeftArm";
-    public string? RightArm { get; init; } = "RightArm";
+    /// <summary>How far each arm rises sideways (about its local z) at full depth.</summary>
     public float ArmRaiseDegrees { get; init; } = 25f;
 
     protected internal override PoseClipState CreateState(Animator animator) => new State(this, animator);
 
     sealed class State : PoseClipState
     {
-        readonly WindUpPoseClip c;
+        readonly CrouchPoseClip c;
         readonly int value, body, leftArm, rightArm;
 
-        public State(WindUpPoseClip clip, Animator a) : base(clip)
+        public State(CrouchPoseClip clip, Animator a) : base(clip)
         {
             c = clip;
             value = a.ParameterIndex(clip.ValueParameter, AnimatorParameterType.Float);
-            body = a.FindBone(clip.Body);
-            leftArm = a.FindBone(clip.LeftArm);
-            rightArm = a.FindBone(clip.RightArm);
+            body = a.FindBone(clip.Bones.Body);
+            leftArm = a.FindBone(clip.Bones.LeftArm);
+            rightArm = a.FindBone(clip.Bones.RightArm);
         }
 
         public override void Evaluate(Animator a, float dt)
