@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace ClockworkSprint.Engine.Rendering;
+namespace ClockworkSprint.Engine;
 
-/// <summary>An axis-aligned box: centre and full size.</summary>
+/// <summary>An axis-aligned box, centre and full size: world bounds of colliders and renderers, and a mesh's own.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 {
     public Vector3 Extents => Size * 0.5f;
