@@ -9,20 +9,12 @@ namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of our meshes, one per mesh object and submesh, uploaded mirrored into
-/// the GL frame. A mesh whose <see cref="Mesh.Version"/> moved is uploaded again; one no
-/// frame has drawn for a while is freed. The round built-in shapes also come in coarser
+/// the GL frame and kept up to date with <see cref="Mesh.Version"/>. The round built-in shapes also come in coarser
 /// cuts for when they are small on screen: the software rasteriser's cost follows the
 /// triangle count, and a sphere a few pixels wide needs far fewer than the full 768.
 /// </summary>
-internal sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
 {
-    sealed class Entry
-    {
-        public int Version;
-        public RlMesh[] Parts = [];
-        public int LastUsed;
-    }
-
     /// <summary>Segments around the coarser cuts, coarsest first; the built-in shape itself is the finest.</summary>
     static readonly int[] CoarseSegments = [8, 12, 16, 20];
 
@@ -33,30 +25,11 @@ internal sealed class GpuMeshCache : IDisposable
     /// </summary>
     static readonly float[] CoarseMaxPixels = Array.ConvertAll(CoarseSegments, n => n * n / (MathF.PI * MathF.PI));
 
-    readonly Dictionary<Mesh, Entry> entries = new();
-    readonly List<Mesh> idle = new();
     readonly Dictionary<Mesh, int> shapeVersions = new();
     readonly Mesh?[,] coarse = new Mesh?[Enum.GetValues<PrimitiveShape>().Length, CoarseSegments.Length];
 
-    public int Count => entries.Count;
-
     /// <summary>The uploaded parts of <paramref name="mesh"/>, one per submesh; an empty part has VaoId 0.</summary>
-    public ReadOnlySpan<RlMesh> Get(Mesh mesh, int frame)
-    {
-        if (!entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Version = mesh.Version - 1 };
-            entries.Add(mesh, e);
-        }
-        if (e.Version != mesh.Version)
-        {
-            Free(e);
-            e.Parts = Upload(mesh);
-            e.Version = mesh.Version;
-        }
-        e.LastUsed = frame;
-        return e.Parts;
-    }
+    public ReadOnlySpan<RlMesh> Get(Mesh mesh, int frame) => CopyOf(mesh, frame);
 
     /// <summary>
     /// The parts to draw <paramref name="mesh"/> with when it covers about
@@ -104,20 +77,9 @@ internal sealed class GpuMeshCache : IDisposable
         return b.ToMesh($"{shape}{segments}");
     }
 
-    /// <summary>Frees meshes not drawn in the last <paramref name="maxIdleFrames"/> frames.</summary>
-    public void Sweep(int frame, int maxIdleFrames)
-    {
-        idle.Clear();
-        foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > maxIdleFrames) idle.Add(mesh);
-        foreach (var mesh in idle)
-        {
-            Free(entries[mesh]);
-            entries.Remove(mesh);
-        }
-    }
+    protected override int VersionOf(Mesh mesh) => mesh.Version;
 
-    static RlMesh[] Upload(Mesh mesh)
+    protected override RlMesh[] Upload(Mesh mesh)
     {
         var parts = new RlMesh[mesh.SubMeshCount];
         for (int i = 0; i < parts.Length; i++) parts[i] = UploadPart(mesh, mesh.GetSubMesh(i));
@@ -153,18 +115,15 @@ internal sealed class GpuMeshCache : IDisposable
         return m;
     }
 
-    static void Free(Entry e)
+    protected override void Unload(RlMesh[] parts)
     {
-        if (IsWindowReady())
-            foreach (var part in e.Parts)
-                if (part.VaoId != 0) UnloadMesh(part);
-        e.Parts = [];
+        foreach (var part in parts)
+            if (part.VaoId != 0) UnloadMesh(part);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        foreach (var e in entries.Values) Free(e);
-        entries.Clear();
+        base.Dispose();
         shapeVersions.Clear();
     }
 }

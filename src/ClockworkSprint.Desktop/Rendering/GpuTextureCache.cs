@@ -6,55 +6,19 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of textures made in code, one per texture object, uploaded again when
-/// its <see cref="Texture2D.Version"/> moves. Rows go up bottom first, so v = 0 samples the
+/// The GPU copies of textures made in code, one per texture object, kept up to date with
+/// its <see cref="Texture2D.Version"/>. Rows go up bottom first, so v = 0 samples the
 /// bottom row as our textures define it. Textures known only by name have no pixels and
 /// draw as white.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : GpuCache<Texture2D, RlTexture>
 {
-    sealed class Entry
-    {
-        public int Version;
-        public RlTexture Texture;
-        public int LastUsed;
-    }
-
-    readonly Dictionary<Texture2D, Entry> entries = new();
-    readonly List<Texture2D> idle = new();
-
     /// <summary>The uploaded texture, or one with Id 0 when there are no pixels to upload.</summary>
-    public RlTexture Get(Texture2D texture, int frame)
-    {
-        if (texture.Pixels == null) return default;
-        if (!entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry { Version = texture.Version - 1 };
-            entries.Add(texture, e);
-        }
-        if (e.Version != texture.Version)
-        {
-            Free(e);
-            e.Texture = Upload(texture);
-            e.Version = texture.Version;
-        }
-        e.LastUsed = frame;
-        return e.Texture;
-    }
+    public RlTexture Get(Texture2D texture, int frame) => texture.Pixels == null ? default : CopyOf(texture, frame);
 
-    public void Sweep(int frame, int maxIdleFrames)
-    {
-        idle.Clear();
-        foreach (var (tex, e) in entries)
-            if (frame - e.LastUsed > maxIdleFrames) idle.Add(tex);
-        foreach (var tex in idle)
-        {
-            Free(entries[tex]);
-            entries.Remove(tex);
-        }
-    }
+    protected override int VersionOf(Texture2D texture) => texture.Version;
 
-    static RlTexture Upload(Texture2D t)
+    protected override RlTexture Upload(Texture2D t)
     {
         var pixels = t.Pixels!;
         var data = (byte*)MemAlloc((uint)(pixels.Length * 4));
@@ -82,15 +46,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return tex;
     }
 
-    static void Free(Entry e)
+    protected override void Unload(RlTexture texture)
     {
-        if (e.Texture.Id != 0 && IsWindowReady()) UnloadTexture(e.Texture);
-        e.Texture = default;
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) Free(e);
-        entries.Clear();
+        if (texture.Id != 0) UnloadTexture(texture);
     }
 }
