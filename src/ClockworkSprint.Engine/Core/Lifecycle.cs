@@ -1,3 +1,5 @@
+using ClockworkSprint.Engine.Physics;
+
 namespace ClockworkSprint.Engine;
 
 /// <summary>
@@ -193,7 +195,11 @@ internal sealed class Lifecycle
         }
     }
 
-    public void Call(Component c, HookKind kind)
+    /// <summary>
+    /// Calls one hook as one engine boundary. Contact hooks take the other collider
+    /// (<paramref name="other"/>, triggers) or the contact (<paramref name="collision"/>).
+    /// </summary>
+    public void Call(Component c, HookKind kind, Collider? other = null, Collision? collision = null)
     {
         try
         {
@@ -209,13 +215,31 @@ internal sealed class Lifecycle
                 case HookKind.Destroy: c.OnDestroy(); break;
                 case HookKind.Pause: c.OnApplicationPause(true); break;
                 case HookKind.Resume: c.OnApplicationPause(false); break;
+                case HookKind.TriggerBegin: c.OnTriggerBegin(other!); break;
+                case HookKind.TriggerStay: c.OnTriggerStay(other!); break;
+                case HookKind.TriggerEnd: c.OnTriggerEnd(other!); break;
+                case HookKind.CollisionBegin: c.OnCollisionBegin(collision!); break;
+                case HookKind.CollisionStay: c.OnCollisionStay(collision!); break;
+                case HookKind.CollisionEnd: c.OnCollisionEnd(collision!); break;
             }
         }
         catch (Exception e)
         {
-            engine.ReportHookFailure(c, kind.ToString(), e);
+            engine.ReportHookFailure(c, HookName(kind), e);
         }
     }
+
+    // The contact hooks are reported by their method names, the others by their kind.
+    static string HookName(HookKind kind) => kind switch
+    {
+        HookKind.TriggerBegin => nameof(Component.OnTriggerBegin),
+        HookKind.TriggerStay => nameof(Component.OnTriggerStay),
+        HookKind.TriggerEnd => nameof(Component.OnTriggerEnd),
+        HookKind.CollisionBegin => nameof(Component.OnCollisionBegin),
+        HookKind.CollisionStay => nameof(Component.OnCollisionStay),
+        HookKind.CollisionEnd => nameof(Component.OnCollisionEnd),
+        _ => kind.ToString(),
+    };
 
     // ---- destruction ----
 
@@ -303,4 +327,8 @@ internal sealed class Lifecycle
     }
 }
 
-internal enum HookKind { Create, Enable, Start, Update, LateUpdate, PhysicsUpdate, Disable, Destroy, Pause, Resume }
+internal enum HookKind
+{
+    Create, Enable, Start, Update, LateUpdate, PhysicsUpdate, Disable, Destroy, Pause, Resume,
+    TriggerBegin, TriggerStay, TriggerEnd, CollisionBegin, CollisionStay, CollisionEnd,
+}

@@ -234,50 +234,28 @@ internal sealed class ContactTracker(PhysicsWorld world)
         if (bodyObject != null && bodyObject != own) SendCollision(bodyObject, collision, phase);
     }
 
-    // One boundary per hook call: a failing handler is logged and the next one still runs.
+    // Each hook call is one engine boundary: a failing handler is logged and the next one still runs.
     void SendTrigger(SceneObject target, Collider other, Phase phase)
     {
+        var kind = phase switch { Phase.Begin => HookKind.TriggerBegin, Phase.Stay => HookKind.TriggerStay, _ => HookKind.TriggerEnd };
+        var lifecycle = world.Engine.Lifecycle;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Begin: c.OnTriggerBegin(other); break;
-                    case Phase.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerEnd(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                world.Engine.ReportHookFailure(c, phase switch { Phase.Begin => "OnTriggerBegin", Phase.Stay => "OnTriggerStay", _ => "OnTriggerEnd" }, e);
-            }
+            if (c.IsLive) lifecycle.Call(c, kind, other: other);
         }
     }
 
     void SendCollision(SceneObject target, Collision collision, Phase phase)
     {
+        var kind = phase switch { Phase.Begin => HookKind.CollisionBegin, Phase.Stay => HookKind.CollisionStay, _ => HookKind.CollisionEnd };
+        var lifecycle = world.Engine.Lifecycle;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Begin: c.OnCollisionBegin(collision); break;
-                    case Phase.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionEnd(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                world.Engine.ReportHookFailure(c, phase switch { Phase.Begin => "OnCollisionBegin", Phase.Stay => "OnCollisionStay", _ => "OnCollisionEnd" }, e);
-            }
+            if (c.IsLive) lifecycle.Call(c, kind, collision: collision);
         }
     }
 

@@ -120,8 +120,14 @@ public class ContactTests
         Assert.Equal(how == "disable collider" ? 1 : 0, ballLog.CountOf("trigger end Gate"));
     }
 
-    [Fact]
-    public void AThrowingHandlerIsLoggedAndTheOtherHandlersStillRun()
+    [Theory]
+    [InlineData("OnTriggerBegin", true)]
+    [InlineData("OnTriggerStay", true)]
+    [InlineData("OnTriggerEnd", true)]
+    [InlineData("OnCollisionBegin", false)]
+    [InlineData("OnCollisionStay", false)]
+    [InlineData("OnCollisionEnd", false)]
+    public void AThrowingHandlerIsLoggedAndTheOtherHandlersStillRun(string hook, bool isTrigger)
     {
         var host = new HeadlessHost(strict: false);
         var e = host.Engine;
@@ -130,18 +136,22 @@ public class ContactTests
         {
             var ball = e.CreateObject("Ball");
             ball.AddComponent<SphereCollider>();
-            Body(ball, kinematic: true);
+            Body(ball, kinematic: true, gravity: false);
+            ball.AddComponent<Walker>(w => w.Velocity = new Vector3(0, 0, 6));
             ballLog = ball.AddComponent<ContactLog>();
-            var gate = Box(e, "Gate", Vector3.Zero, Vector3.One, trigger: true);
-            gate.AddComponent<ThrowingContact>();
+            var gate = Box(e, "Gate", new Vector3(0, 0, 5), Vector3.One, trigger: isTrigger);
+            gate.AddComponent<ThrowingContact>(t => t.Hook = hook);
             afterThrower = gate.AddComponent<ContactLog>();
         });
 
-        host.RunFrames(2);
+        host.RunSeconds(2);
 
-        Assert.True(e.Log.Contains("ThrowingContact.OnTriggerBegin failed on /Gate: InvalidOperationException: boom"));
-        Assert.Equal("trigger begin Ball", afterThrower.Events[0]);
-        Assert.Equal("trigger begin Gate", ballLog.Events[0]);
+        var errors = e.Log.Texts(LogLevel.Error).ToList();
+        Assert.Contains($"ThrowingContact.{hook} failed on /Gate: InvalidOperationException: boom", errors);
+        Assert.All(errors, t => Assert.StartsWith($"ThrowingContact.{hook} failed", t));
+        string kind = isTrigger ? "trigger" : "collision";
+        AssertOnePass(afterThrower.Events, kind, "Ball");
+        AssertOnePass(ballLog.Events, kind, "Gate");
     }
 
     [Fact]

@@ -44,7 +44,20 @@ internal sealed class Walker : Component
     protected internal override void Update() => Transform.Position += Velocity * Engine.Time.DeltaTime;
 }
 
+/// <summary>Throws from the one contact hook named in <see cref="Hook"/>.</summary>
 internal sealed class ThrowingContact : Component
 {
-    protected internal override void OnTriggerBegin(Collider other) => throw new InvalidOperationException("boom");
+    public string Hook = nameof(OnTriggerBegin);
+
+    void Fail(string hook)
+    {
+        if (hook == Hook) throw new InvalidOperationException("boom");
+    }
+
+    protected internal override void OnTriggerBegin(Collider other) => Fail(nameof(OnTriggerBegin));
+    protected internal override void OnTriggerStay(Collider other) => Fail(nameof(OnTriggerStay));
+    protected internal override void OnTriggerEnd(Collider other) => Fail(nameof(OnTriggerEnd));
+    protected internal override void OnCollisionBegin(Collision collision) => Fail(nameof(OnCollisionBegin));
+    protected internal override void OnCollisionStay(Collision collision) => Fail(nameof(OnCollisionStay));
+    protected internal override void OnCollisionEnd(Collision collision) => Fail(nameof(OnCollisionEnd));
 }
