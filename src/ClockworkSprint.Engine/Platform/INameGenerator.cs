@@ -1,6 +1,6 @@
 namespace ClockworkSprint.Engine.Platform;
 
-/// <summary>Random display names, for whatever the game needs to name (its racers, for one).</summary>
+/// <summary>Random display names, drawn from a list the game provides.</summary>
 public interface INameGenerator
 {
     /// <summary>One random name with fewer than <paramref name="maxLengthExclusive"/> characters.</summary>

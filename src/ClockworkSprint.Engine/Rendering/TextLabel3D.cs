@@ -1,7 +1,7 @@
 namespace ClockworkSprint.Engine.Rendering;
 
 /// <summary>
-/// Text in the world at its object's position (names above racers, ranks). One line is
+/// Text in the world at its object's position (a name above a character, a rank). One line is
 /// <see cref="FontSize"/> x <see cref="CharacterSize"/> world units high, scaled by the
 /// object's scale; the text's vertical middle sits on the position. With
 /// <see cref="FaceCamera"/> it is drawn facing the camera, else along the object's
