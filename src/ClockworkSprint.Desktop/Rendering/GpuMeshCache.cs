@@ -9,9 +9,10 @@ namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of our meshes, one per mesh object and submesh, uploaded mirrored into
-/// the GL frame and kept up to date with <see cref="Mesh.Version"/>. The round built-in shapes also come in coarser
-/// cuts for when they are small on screen: the software rasteriser's cost follows the
-/// triangle count, and a sphere a few pixels wide needs far fewer than the full 768.
+/// the GL frame and kept up to date with <see cref="Mesh.Version"/>. The round built-in
+/// shapes also come in coarser cuts for when they are small on screen: the software
+/// rasteriser's cost follows the triangle count, and a sphere a few pixels wide needs far
+/// fewer than the full 768.
 /// </summary>
 internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
 {
