@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Race;
 

@@ -297,9 +297,3 @@ public sealed partial class GameScene
         return entry;
     }
 }
-
-/// <summary>A game-event listener that runs one reaction.</summary>
-internal sealed class GameEventReaction(Action reaction) : IBasicGameEventListener
-{
-    public void Invoke() => reaction();
-}

@@ -174,6 +174,8 @@ public sealed class SettingsPanel
             s.knob = knob;
             s.stateLabel = stateLabel;
             s.knobTravel = (TrackSize.X - TrackSize.Y) / 2f;
+            s.onColor = UiKit.Mint;
+            s.offColor = UiKit.Pebble;
         });
         // The switch draws its state itself (colour, knob, "ON"/"OFF"), so the icon keeps the plain shape.
         var icon = rt.SceneObject.AddComponent<OnOffIconController>(o =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Content.Screens;
 
@@ -66,7 +67,7 @@ public static class UiKit
     public static RectTransform Frame(GameEngine engine, RectTransform screen)
     {
         var frame = Element(engine, "Frame", screen).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, GameScreens.ReferenceResolution);
-        frame.SceneObject.AddComponent<FitToParentController>();
+        frame.SceneObject.AddComponent<FitToParentController>(f => f.referenceSize = GameScreens.ReferenceResolution);
         return frame;
     }
 

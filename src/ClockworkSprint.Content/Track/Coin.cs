@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Race;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Animation;
 
 namespace ClockworkSprint.Content.Track.Decor;
