@@ -137,13 +137,10 @@ public static class UiKit
         return Text(Element(engine, name, parent).Fill(padding), text, size, color, alignment);
     }
 
-    /// <summary>Changes the text of a label made by <see cref="ShadowedText"/>, and of its shadow.</summary>
-    public static void SetShadowedText(TextLabel label, string text)
-    {
-        label.Text = text;
-        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
-        if (shadow?.SceneObject.GetComponent<TextLabel>() is { } s) s.Text = text;
-    }
+    /// <summary>The shadow under a label made by <see cref="ShadowedText"/>.</summary>
+    public static TextLabel ShadowOf(TextLabel label) =>
+        label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow")?.SceneObject.GetComponent<TextLabel>()
+        ?? throw new InvalidOperationException($"{label.SceneObject.GetScenePath()} has no shadow.");
 
     /// <summary>A gold coin of the given side: a rim, a face and a glint.</summary>
     public static Image Coin(GameEngine engine, RectTransform rt, float side)
