@@ -1,5 +1,4 @@
 using ClockworkSprint.Content.Screens;
-using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Content.Scene;
 
@@ -22,11 +21,5 @@ public sealed partial class GameScene
         // The play surface presses the shared input only while a finger (or the mouse) is down.
         Screens.TouchDown.AddListener(() => { if (Engine.Input.TouchCount > 0) Input.Touch(); });
         Screens.TouchUp.AddListener(Input.StopTouch);
-    }
-
-    void EscapePressed()
-    {
-        if (Screens.Settings.IsOpen) Screens.Settings.Close();
-        else if (Assets.GlobalState.Is(GlobalStateType.MENU)) Screens.Settings.Open();
     }
 }

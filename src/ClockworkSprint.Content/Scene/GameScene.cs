@@ -203,7 +203,7 @@ public sealed partial class GameScene
 
         var keys = flow.AddComponent<KeyInputController>();
         keys.actions[KeyCode.Enter] = new KeyEvents { onKeyDown = new(Screens.MainButton.Press) };
-        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(EscapePressed) };
+        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(Screens.Settings.Panel.BackPressed) };
     }
 
     static GlobalStateCallbacks On(GlobalStateTypeVariable type, Action[] enter, Action[]? leave = null) => new()

@@ -13,7 +13,7 @@ namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
 /// The settings gear in the top-right corner: pressing it turns the gear and slides a column
-/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds),
+/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds)
 /// slides them back.
 /// </summary>
 public sealed class SettingsPanel
@@ -44,13 +44,12 @@ public sealed class SettingsPanel
     const string GlyphName = "GearGlyph";
     const string SpacingAssetName = "settingsColumnSpacing";
 
-    SettingsPanel(SceneObject root, Button gear, SettingsController controller, SubSettingsController column,
-        Button soundButton, OnOffIconController soundSwitch, Button vibrationButton, OnOffIconController vibrationSwitch)
+    SettingsPanel(SceneObject root, Button gear, SettingsPanelController panel, Button soundButton, OnOffIconController soundSwitch,
+        Button vibrationButton, OnOffIconController vibrationSwitch)
     {
         Root = root;
         GearButton = gear;
-        Controller = controller;
-        Column = column;
+        Panel = panel;
         SoundButton = soundButton;
         SoundSwitch = soundSwitch;
         VibrationButton = vibrationButton;
@@ -59,32 +58,17 @@ public sealed class SettingsPanel
 
     public SceneObject Root { get; }
     public Button GearButton { get; }
-    public SettingsController Controller { get; }
-    public SubSettingsController Column { get; }
+    public SettingsPanelController Panel { get; }
+    public SettingsController Controller => Panel.gear!;
+    public SubSettingsController Column => Panel.column!;
     public Button SoundButton { get; }
     public OnOffIconController SoundSwitch { get; }
     public Button VibrationButton { get; }
     public OnOffIconController VibrationSwitch { get; }
 
-    public bool IsOpen => Controller.isOpen;
-
-    public void Open()
-    {
-        if (!IsOpen) OpenOrClose();
-    }
-
-    public void Close()
-    {
-        Controller.Close();
-        if (Column.isOpen) Column.Close();
-    }
-
-    /// <summary>Turns the gear and slides the column the same way, so the two never disagree.</summary>
-    public void OpenOrClose()
-    {
-        Controller.OpenOrClose();
-        if (Controller.isOpen != Column.isOpen) Column.OpenOrClose();
-    }
+    public bool IsOpen => Panel.IsOpen;
+    public void Open() => Panel.Open();
+    public void Close() => Panel.Close();
 
     internal static SettingsPanel Build(GameEngine engine, GameAssets assets, Transform parent)
     {
@@ -104,9 +88,14 @@ public sealed class SettingsPanel
         var animator = gear.SceneObject.AddComponent<Animator>(a => a.Graph = graph);
         var controller = gear.SceneObject.AddComponent<SettingsController>(c => c.animator = animator);
 
-        var panel = new SettingsPanel(root.SceneObject, gear, controller, column, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
+        var panel = root.SceneObject.AddComponent<SettingsPanelController>(p =>
+        {
+            p.gear = controller;
+            p.column = column;
+            p.globalState = assets.GlobalState;
+        });
         gear.onClick.AddListener(panel.OpenOrClose);
-        return panel;
+        return new SettingsPanel(root.SceneObject, gear, panel, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
     }
 
     static Button Gear(GameEngine engine, RectTransform parent)
