@@ -1,3 +1,4 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Race;

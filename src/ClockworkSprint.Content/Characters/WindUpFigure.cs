@@ -1,13 +1,13 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
-using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Race;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Characters;
 

@@ -1,3 +1,4 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Audio;

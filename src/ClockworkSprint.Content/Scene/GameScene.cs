@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;

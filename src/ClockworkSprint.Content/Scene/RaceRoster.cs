@@ -1,3 +1,4 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Engine;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
-using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track;
 
@@ -34,6 +34,14 @@ public static class Coin
         var coin = Parts.Empty(parent, name, position);
         Build(coin, assets);
         return coin;
+    }
+
+    /// <summary>A straight line of coins along a lane, from <paramref name="fromZ"/> to <paramref name="toZ"/> inclusive.</summary>
+    public static void Line(SceneObject parent, GameAssets assets, float x, float fromZ, float toZ, float spacing)
+    {
+        int count = (int)MathF.Floor((toZ - fromZ) / spacing + 1e-3f) + 1;
+        for (int i = 0; i < count; i++)
+            Place(parent, assets, new Vector3(x, 0, fromZ + spacing * i), $"Coin{x:0}_{i}");
     }
 
     public static void Build(SceneObject root, GameAssets assets)

@@ -1,8 +1,9 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
-using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Chunks;
 
