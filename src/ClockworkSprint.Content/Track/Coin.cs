@@ -26,15 +26,11 @@ public static class Coin
 
     public const string GraphName = "Coin";
 
-    public static ObjectTemplate Template(GameAssets assets) => new("Coin", root => Build(root, assets));
+    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("Coin", assets, Build);
 
     /// <summary>A coin as a child of <paramref name="parent"/> standing at <paramref name="position"/> (its foot on the ground).</summary>
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Coin")
-    {
-        var coin = Parts.Empty(parent, name, position);
-        Build(coin, assets);
-        return coin;
-    }
+    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Coin") =>
+        PropKit.Place(parent, name, position, assets, Build);
 
     /// <summary>A straight line of coins along a lane, from <paramref name="fromZ"/> to <paramref name="toZ"/> inclusive.</summary>
     public static void Line(SceneObject parent, GameAssets assets, float x, float fromZ, float toZ, float spacing)

@@ -22,13 +22,7 @@ public static class StartChunk
         public const float FlagInset = 0.9f;
     }
 
-    public static ObjectTemplate Template() => new("StartChunk", root => Parts.MarkStatic(Built(root)));
-
-    static SceneObject Built(SceneObject root)
-    {
-        Build(root);
-        return root;
-    }
+    public static ObjectTemplate Template() => PropKit.Static("StartChunk", Build);
 
     public static void Build(SceneObject root)
     {

@@ -16,14 +16,10 @@ public static class Bumper
         public const float TopDiameter = 0.5f;
     }
 
-    public static ObjectTemplate Template(GameAssets assets) => new("Bumper", root => Build(root, assets));
+    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("Bumper", assets, Build);
 
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Bumper")
-    {
-        var o = Parts.Empty(parent, name, position);
-        Build(o, assets);
-        return o;
-    }
+    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Bumper") =>
+        PropKit.Place(parent, name, position, assets, Build);
 
     public static void Build(SceneObject root, GameAssets assets)
     {

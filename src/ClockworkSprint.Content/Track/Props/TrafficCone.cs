@@ -16,14 +16,10 @@ public static class TrafficCone
         public const float BandHeight = 0.1f;
     }
 
-    public static ObjectTemplate Template(GameAssets assets) => new("TrafficCone", root => Build(root, assets));
+    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("TrafficCone", assets, Build);
 
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Cone")
-    {
-        var o = Parts.Empty(parent, name, position);
-        Build(o, assets);
-        return o;
-    }
+    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Cone") =>
+        PropKit.Place(parent, name, position, assets, Build);
 
     public static void Build(SceneObject root, GameAssets assets)
     {
