@@ -73,18 +73,11 @@ public sealed class FinishScreen
     static readonly Vector2 ButtonSize = new(620f, 184f);
     const float ButtonFontSize = 96f;
 
-    FinishScreen(bool isWin, SceneObject root, TextLabel banner, FinishRanksController ranks)
-    {
-        IsWin = isWin;
-        Root = root;
-        Banner = banner;
-        Ranks = ranks;
-    }
 
-    public bool IsWin { get; }
-    public SceneObject Root { get; }
-    public TextLabel Banner { get; }
-    public FinishRanksController Ranks { get; }
+    public required bool IsWin { get; init; }
+    public required SceneObject Root { get; init; }
+    public required TextLabel Banner { get; init; }
+    public required FinishRanksController Ranks { get; init; }
     public IReadOnlyList<RankRow> Rows => Ranks.rows;
     public DisplayIntVariable CoinCounter { get; private set; } = null!;
 
@@ -134,7 +127,16 @@ public sealed class FinishScreen
         DisplayIntVariable? reward = null;
         if (isWin) (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
 
-        var screen = new FinishScreen(isWin, root.SceneObject, banner, ranks) { CoinCounter = coins, Reward = reward, CoinBurst = burst };
+        var screen = new FinishScreen
+        {
+            IsWin = isWin,
+            Root = root.SceneObject,
+            Banner = banner,
+            Ranks = ranks,
+            CoinCounter = coins,
+            Reward = reward,
+            CoinBurst = burst,
+        };
         var reset = new WiredEvent();
         if (isWin)
         {

@@ -44,27 +44,16 @@ public sealed class SettingsPanel
     const string GlyphName = "GearGlyph";
     const string SpacingAssetName = "settingsColumnSpacing";
 
-    SettingsPanel(SceneObject root, Button gear, SettingsPanelController panel, Button soundButton, OnOffIconController soundSwitch,
-        Button vibrationButton, OnOffIconController vibrationSwitch)
-    {
-        Root = root;
-        GearButton = gear;
-        Panel = panel;
-        SoundButton = soundButton;
-        SoundSwitch = soundSwitch;
-        VibrationButton = vibrationButton;
-        VibrationSwitch = vibrationSwitch;
-    }
 
-    public SceneObject Root { get; }
-    public Button GearButton { get; }
-    public SettingsPanelController Panel { get; }
+    public required SceneObject Root { get; init; }
+    public required Button GearButton { get; init; }
+    public required SettingsPanelController Panel { get; init; }
     public SettingsController Controller => Panel.gear!;
     public SubSettingsController Column => Panel.column!;
-    public Button SoundButton { get; }
-    public OnOffIconController SoundSwitch { get; }
-    public Button VibrationButton { get; }
-    public OnOffIconController VibrationSwitch { get; }
+    public required Button SoundButton { get; init; }
+    public required OnOffIconController SoundSwitch { get; init; }
+    public required Button VibrationButton { get; init; }
+    public required OnOffIconController VibrationSwitch { get; init; }
 
     public bool IsOpen => Panel.IsOpen;
     public void Open() => Panel.Open();
@@ -95,7 +84,16 @@ public sealed class SettingsPanel
             p.globalState = assets.GlobalState;
         });
         gear.onClick.AddListener(panel.OpenOrClose);
-        return new SettingsPanel(root.SceneObject, gear, panel, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
+        return new SettingsPanel
+        {
+            Root = root.SceneObject,
+            GearButton = gear,
+            Panel = panel,
+            SoundButton = soundButton,
+            SoundSwitch = soundSwitch,
+            VibrationButton = vibrationButton,
+            VibrationSwitch = vibrationSwitch,
+        };
     }
 
     static Button Gear(GameEngine engine, RectTransform parent)

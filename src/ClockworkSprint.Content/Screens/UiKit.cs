@@ -139,8 +139,11 @@ public static class UiKit
 
     /// <summary>The shadow under a label made by <see cref="ShadowedText"/>.</summary>
     public static TextLabel ShadowOf(TextLabel label) =>
-        label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow")?.SceneObject.GetComponent<TextLabel>()
-        ?? throw new InvalidOperationException($"{label.SceneObject.GetScenePath()} has no shadow.");
+        ShadowOrNull(label) ?? throw new InvalidOperationException($"{label.SceneObject.GetScenePath()} has no shadow.");
+
+    /// <summary>The shadow under a label, or none for a plain label.</summary>
+    public static TextLabel? ShadowOrNull(TextLabel label) =>
+        label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow")?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>A gold coin of the given side: a rim, a face and a glint.</summary>
     public static Image Coin(GameEngine engine, RectTransform rt, float side)

@@ -16,8 +16,6 @@ public static class Bumper
         public const float TopDiameter = 0.5f;
     }
 
-    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("Bumper", assets, Build);
-
     public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Bumper") =>
         PropKit.Place(parent, name, position, assets, Build);
 

@@ -16,8 +16,6 @@ public static class TrafficCone
         public const float BandHeight = 0.1f;
     }
 
-    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("TrafficCone", assets, Build);
-
     public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Cone") =>
         PropKit.Place(parent, name, position, assets, Build);
 
