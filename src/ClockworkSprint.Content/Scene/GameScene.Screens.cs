@@ -18,8 +18,7 @@ public sealed partial class GameScene
         Screens.NextPressed.AddListener(FinishFlow.NextPressed);
         Screens.RetryPressed.AddListener(Feedback.Button);
         Screens.RetryPressed.AddListener(FinishFlow.RetryPressed);
-        // The play surface presses the shared input only while a finger (or the mouse) is down.
-        Screens.TouchDown.AddListener(() => { if (Engine.Input.TouchCount > 0) Input.Touch(); });
+        Screens.TouchDown.AddListener(Input.TouchWhileDown);
         Screens.TouchUp.AddListener(Input.StopTouch);
     }
 }
