@@ -16,9 +16,6 @@ public static class Bumper
         public const float TopDiameter = 0.5f;
     }
 
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Bumper") =>
-        PropKit.Place(parent, name, position, assets, Build);
-
     public static void Build(SceneObject root, GameAssets assets)
     {
         Parts.Shape(root, "Block", PrimitiveShape.Cube, Palette.ObstacleRed,

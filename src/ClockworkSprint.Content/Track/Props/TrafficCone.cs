@@ -16,9 +16,6 @@ public static class TrafficCone
         public const float BandHeight = 0.1f;
     }
 
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Cone") =>
-        PropKit.Place(parent, name, position, assets, Build);
-
     public static void Build(SceneObject root, GameAssets assets)
     {
         Parts.Shape(root, "Foot", PrimitiveShape.Cube, Palette.ObstacleOrange,
