@@ -45,7 +45,7 @@ public sealed partial class GameScene
     public CameraRig Cameras { get; private set; } = null!;
     public PlayerDataController PlayerData { get; private set; } = null!;
     public InputController Input { get; private set; } = null!;
-    public GameFeedback Feedback { get; private set; } = null!;
+    public FeedbackController Feedback { get; private set; } = null!;
     public LevelAnalytics Analytics { get; private set; } = null!;
     public LevelCatalog Catalog { get; private set; } = null!;
 
@@ -101,9 +101,7 @@ public sealed partial class GameScene
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds());
-        Feedback.UseCamera(Cameras.Shakes);
-        Feedback.ListenToSteps(Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
 
         BuildScreens();
         WireFlow();
