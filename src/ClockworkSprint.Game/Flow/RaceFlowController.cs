@@ -28,8 +28,8 @@ public sealed class RaceFlowController : Component
     /// <summary>The computer racers' figures, in the order they line up.</summary>
     public List<SceneObject> computers = new();
 
-    Racer[]? all;
-    Racer? playerRacer;
+    RacerEntry[]? all;
+    RacerEntry? playerRacer;
 
     GlobalStateVariable State => globalState ?? throw Missing("global state");
 
@@ -102,41 +102,15 @@ public sealed class RaceFlowController : Component
     }
 
     // Looked up once, on first use, so that the figures may be placed after this component.
-    Racer[] Racers()
+    RacerEntry[] Racers()
     {
         if (all != null) return all;
-        var list = new Racer[computers.Count + 1];
-        list[0] = playerRacer = Racer.Of(player ?? throw Missing("player"), computer: false);
-        for (int i = 0; i < computers.Count; i++) list[i + 1] = Racer.Of(computers[i], computer: true);
+        var list = new RacerEntry[computers.Count + 1];
+        list[0] = playerRacer = RacerEntry.Of(player ?? throw Missing("player"));
+        for (int i = 0; i < computers.Count; i++) list[i + 1] = RacerEntry.OfComputer(computers[i]);
         return all = list;
     }
 
     InvalidOperationException Missing(string what) =>
         new($"{nameof(RaceFlowController)} on {SceneObject.GetScenePath()} has no {what}.");
-
-    sealed class Racer
-    {
-        public required RacerController Record { get; init; }
-        public required CharacterMoveController Move { get; init; }
-        public required CharacterWindUpController WindUp { get; init; }
-        public AILogicController? Ai { get; init; }
-        public AIAdjustToPlayer? Adjust { get; init; }
-        public CharacterFXController? Smoke { get; init; }
-
-        public static Racer Of(SceneObject root, bool computer)
-        {
-            var racer = new Racer
-            {
-                Record = root.RequireComponent<RacerController>(),
-                Move = root.RequireComponent<CharacterMoveController>(),
-                WindUp = root.RequireComponent<CharacterWindUpController>(),
-                Ai = root.GetComponent<AILogicController>(),
-                Adjust = root.GetComponent<AIAdjustToPlayer>(),
-                Smoke = root.GetComponent<CharacterFXController>(),
-            };
-            if (computer && (racer.Ai == null || racer.Adjust == null))
-                throw new InvalidOperationException($"The computer racer {root.GetScenePath()} has no racing mind.");
-            return racer;
-        }
-    }
 }
