@@ -28,8 +28,6 @@ public sealed partial class GameScene
 {
     public static class Values
     {
-        public const float HitSlowMotionIn = 0.08f, HitSlowMotionHold = 0.12f, HitSlowMotionOut = 0.35f;
-        public const float FinishSlowMotionIn = 0.15f, FinishSlowMotionHold = 0.6f, FinishSlowMotionOut = 0.8f;
         public const float LightIntensity = 1.05f;
         public static readonly Vector3 SunAngles = new(58f, 200f, 0f);   // high, from in front of the line-up and a little to the right
         public const float FogDensity = 0.011f;
