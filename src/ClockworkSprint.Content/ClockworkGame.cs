@@ -1,5 +1,7 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Build;
 

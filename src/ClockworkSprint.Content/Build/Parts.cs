@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Util;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 

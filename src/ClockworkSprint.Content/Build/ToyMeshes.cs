@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Build;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;
 using ClockworkSprint.Engine.Rendering;
@@ -81,12 +82,4 @@ public static class TrackKit
         Curve(parent, name, closed: true,
             new Vector3(fromX, 0, z), new Vector3((fromX + toX) * 0.5f, 0, z + bulge),
             new Vector3(toX, 0, z), new Vector3((fromX + toX) * 0.5f, 0, z - bulge));
-
-    /// <summary>A straight line of coins along a lane, from <paramref name="fromZ"/> to <paramref name="toZ"/> inclusive.</summary>
-    public static void CoinLine(SceneObject parent, Content.Scene.GameAssets assets, float x, float fromZ, float toZ, float spacing)
-    {
-        int count = (int)MathF.Floor((toZ - fromZ) / spacing + 1e-3f) + 1;
-        for (int i = 0; i < count; i++)
-            Content.Track.Coin.Place(parent, assets, new Vector3(x, 0, fromZ + spacing * i), $"Coin{x:0}_{i}");
-    }
 }

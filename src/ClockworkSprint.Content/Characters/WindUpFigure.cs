@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
@@ -6,7 +7,7 @@ using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Race;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Characters;
 

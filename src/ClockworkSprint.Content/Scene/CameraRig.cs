@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Game.Camera;

@@ -1,5 +1,7 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Camera;
@@ -9,11 +11,10 @@ using ClockworkSprint.Game.State;
 namespace ClockworkSprint.Content.Scene;
 
 /// <summary>
-/// What the player feels: sounds for winding, release, coins, hits, buttons, winning and
-/// losing (muted by the sound switch), haptic pulses (by the vibration switch), camera shakes
-/// and short slow-motion moments.
+/// What the player feels, placed and wired: the effect and winding sources, the haptics, the
+/// slow-motion moments and the feedback component bound to the events it answers.
 /// </summary>
-public sealed class GameFeedback
+public static class GameFeedback
 {
     public static class Values
     {
@@ -23,103 +24,58 @@ public sealed class GameFeedback
         public const float FinishSlowIn = 0.2f, FinishSlowHold = 0.5f, FinishSlowOut = 1.0f;
     }
 
-    AudioSource effects = null!, winding = null!;
-    GameSounds sounds = null!;
-    CameraShakes shakes = null!;
-    VibrationController vibration = null!;
-    SlowMotionController slowMotion = null!;
-    SlowMotionType hitMoment = null!, finishMoment = null!;
-    AudioWorld audio = null!;
-    BoolVariable soundActive = null!;
-
-    public static GameFeedback Build(GameEngine engine, GameAssets assets, GameSounds sounds)
+    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimator"/> ticks the footfalls.</summary>
+    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, Animator playerAnimator)
     {
-        var f = new GameFeedback { sounds = sounds, soundActive = assets.SoundActive, audio = engine.GetSystem<AudioWorld>() };
         var o = engine.CreateObject("Feedback");
-        f.effects = engine.CreateObject("Effects", o.Transform).AddComponent<AudioSource>(s => s.Volume = Values.EffectVolume);
-        f.winding = engine.CreateObject("Winding", o.Transform).AddComponent<AudioSource>(s =>
+        var effects = engine.CreateObject("Effects", o.Transform).AddComponent<AudioSource>(s => s.Volume = Values.EffectVolume);
+        var winding = engine.CreateObject("Winding", o.Transform).AddComponent<AudioSource>(s =>
         {
             s.Clip = sounds.Winding;
             s.Loop = true;
             s.Volume = Values.WindingVolume;
         });
-        f.vibration = o.AddComponent<VibrationController>(v => v.vibrationActive = assets.VibrationActive);
-        f.slowMotion = o.AddComponent<SlowMotionController>();
-        f.hitMoment = engine.Assets.Create<SlowMotionType>("hitSlowMotion", m =>
+        var vibration = o.AddComponent<VibrationController>(v => v.vibrationActive = assets.VibrationActive);
+        var slowMotion = o.AddComponent<SlowMotionController>();
+        var hitMoment = engine.Assets.Create<SlowMotionType>("hitSlowMotion", m =>
         {
             m.InDuration = Values.HitSlowIn; m.FreezeDuration = Values.HitSlowHold; m.OutDuration = Values.HitSlowOut;
             m.InEaseType = Ease.OutQuad; m.OutEaseType = Ease.InQuad;
         });
-        f.finishMoment = engine.Assets.Create<SlowMotionType>("finishSlowMotion", m =>
+        var finishMoment = engine.Assets.Create<SlowMotionType>("finishSlowMotion", m =>
         {
             m.InDuration = Values.FinishSlowIn; m.FreezeDuration = Values.FinishSlowHold; m.OutDuration = Values.FinishSlowOut;
             m.InEaseType = Ease.OutCubic; m.OutEaseType = Ease.InOutSine;
         });
+        var f = o.AddComponent<FeedbackController>(c =>
+        {
+            c.effects = effects;
+            c.winding = winding;
+            c.vibration = vibration;
+            c.slowMotion = slowMotion;
+            c.shakes = shakes;
+            c.hitMoment = hitMoment;
+            c.finishMoment = finishMoment;
+            c.soundActive = assets.SoundActive;
+            c.playerIsWindingUp = assets.PlayerIsWindingUp;
+            c.releaseClip = sounds.Release;
+            c.stepClip = sounds.Step;
+            c.coinClip = sounds.Coin;
+            c.hitClip = sounds.Hit;
+            c.buttonClip = sounds.Button;
+            c.winClip = sounds.Win;
+            c.loseClip = sounds.Lose;
+            c.buttonVolume = Values.ButtonVolume;
+            c.jingleVolume = Values.JingleVolume;
+            c.stepEvent = Values.StepEvent;
+        });
 
         assets.SoundActive.AddOnChangeCallback(f.ApplySound);
-        assets.PlayerIsWindingUp.AddOnChangeCallback(() => f.OnWinding(assets.PlayerIsWindingUp.Value));
+        assets.PlayerIsWindingUp.AddOnChangeCallback(f.OnWindingChanged);
         assets.PlayerHitObstacle.AddListener(new GameEventReaction(f.Hit));
         assets.GetCoin.onInvoke.Add(_ => f.Coin());
         f.ApplySound();
+        playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
         return f;
     }
-
-    /// <summary>The player's footfalls tick as the walk cycle reaches them.</summary>
-    public void ListenToSteps(Engine.Animation.Animator playerAnimator) =>
-        playerAnimator.EventFired.AddListener(name =>
-        {
-            if (name == Values.StepEvent) effects.PlayOneShot(sounds.Step);
-        });
-
-    /// <summary>The camera's shakes are on the main camera, built after the feedback.</summary>
-    public void UseCamera(CameraShakes cameraShakes) => shakes = cameraShakes;
-
-    void ApplySound() => audio.Muted = !soundActive.Value;
-
-    void OnWinding(bool isWinding)
-    {
-        if (isWinding)
-        {
-            winding.Play();
-            return;
-        }
-        winding.Stop();
-        effects.PlayOneShot(sounds.Release);
-    }
-
-    void Hit()
-    {
-        effects.PlayOneShot(sounds.Hit);
-        vibration.VibrateHeavy();
-        shakes?.ShakeHorizontal();
-        slowMotion.Do(hitMoment);
-    }
-
-    void Coin()
-    {
-        effects.PlayOneShot(sounds.Coin);
-        vibration.VibrateLight();
-    }
-
-    public void Button()
-    {
-        effects.PlayOneShot(sounds.Button, Values.ButtonVolume);
-        vibration.VibrateSelectionChange();
-    }
-
-    public void Win()
-    {
-        effects.PlayOneShot(sounds.Win, Values.JingleVolume);
-        vibration.VibrateSuccess();
-        shakes?.ZoomInZoomOut();
-        slowMotion.Do(finishMoment);
-    }
-
-    public void Lose()
-    {
-        effects.PlayOneShot(sounds.Lose, Values.JingleVolume);
-        vibration.VibrateFailure();
-    }
-
-    public void StopSlowMotion() => slowMotion.Stop();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
@@ -8,6 +9,7 @@ using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Analytics;
 using ClockworkSprint.Game.Camera;
 using ClockworkSprint.Game.Data;
+using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.Input;
 using ClockworkSprint.Game.Level;
@@ -26,8 +28,6 @@ public sealed partial class GameScene
 {
     public static class Values
     {
-        public const float HitSlowMotionIn = 0.08f, HitSlowMotionHold = 0.12f, HitSlowMotionOut = 0.35f;
-        public const float FinishSlowMotionIn = 0.15f, FinishSlowMotionHold = 0.6f, FinishSlowMotionOut = 0.8f;
         public const float LightIntensity = 1.05f;
         public static readonly Vector3 SunAngles = new(58f, 200f, 0f);   // high, from in front of the line-up and a little to the right
         public const float FogDensity = 0.011f;
@@ -43,12 +43,15 @@ public sealed partial class GameScene
     public CameraRig Cameras { get; private set; } = null!;
     public PlayerDataController PlayerData { get; private set; } = null!;
     public InputController Input { get; private set; } = null!;
-    public GameFeedback Feedback { get; private set; } = null!;
+    public FeedbackController Feedback { get; private set; } = null!;
     public LevelAnalytics Analytics { get; private set; } = null!;
     public LevelCatalog Catalog { get; private set; } = null!;
 
-    /// <summary>True from the claim of the finish reward until the next race starts.</summary>
-    public bool RewardClaimed { get; private set; }
+    public RaceFlowController RaceFlow { get; private set; } = null!;
+    public FinishFlowController FinishFlow { get; private set; } = null!;
+
+    /// <summary>True from the claim of the finish reward until the next race is prepared.</summary>
+    public bool RewardClaimed => FinishFlow.RewardClaimed;
 
     /// <summary>Builds the scene into <paramref name="engine"/>; call inside a scene load.</summary>
     public static GameScene Build(GameEngine engine, GameAssets assets)
@@ -96,9 +99,7 @@ public sealed partial class GameScene
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds());
-        Feedback.UseCamera(Cameras.Shakes);
-        Feedback.ListenToSteps(Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
 
         BuildScreens();
         WireFlow();
@@ -134,172 +135,85 @@ public sealed partial class GameScene
 
     // ---- the flow of a game ----
 
-    /// <summary>Puts every racer back on the start line of a freshly built level.</summary>
-    void PrepareRace()
-    {
-        Assets.NbRacersFinished.Value = 0;
-        Assets.PlayerFinishedFirst.Value = false;
-        RewardClaimed = false;
-        Levels.GenerateCurrent();
-        foreach (var r in Roster.All)
-        {
-            r.Adjust?.Stop();
-            r.Ai?.Restart();
-            r.WindUp.Restart();
-            r.Move.Restart();
-            r.Record.Restart();
-            r.Smoke?.Restart();
-        }
-        Roster.Names.Restart();
-        Roster.Ranking.Restart();
-    }
-
-    void BeginRace()
-    {
-        foreach (var r in Roster.All)
-        {
-            r.Record.OnStartRace();
-            r.Move.Begin();
-            r.Smoke?.Begin();
-        }
-        foreach (var r in Roster.Computers)
-        {
-            r.Ai!.Begin();
-            r.Adjust!.Begin();
-        }
-        Analytics.OnLevelStart();
-    }
-
-    void OnPlayerFinished()
-    {
-        if (Assets.PlayerFinishedFirst.Value) Assets.GlobalState.FinishSubLevel();
-        else Assets.GlobalState.Fail();
-    }
-
-    /// <summary>The computer racers all crossed the line while the player is still on the track.</summary>
-    void OnRacerFinished()
-    {
-        if (!Assets.GlobalState.Is(GlobalStateType.IN_GAME)) return;
-        if (!Roster.Player.Move.ReachedFinish && Assets.NbRacersFinished.Value >= Roster.Computers.Count)
-            Assets.GlobalState.Fail();
-    }
-
-    void StartPressed()
-    {
-        if (Assets.GlobalState.Is(GlobalStateType.MENU)) Assets.GlobalState.StartGame();
-    }
-
-    void ClaimPressed()
-    {
-        if (!Assets.GlobalState.Is(GlobalStateType.FINISH) || RewardClaimed) return;
-        RewardClaimed = true;
-        Coins.OnClaim();
-    }
-
-    void NextPressed()
-    {
-        if (!Assets.GlobalState.Is(GlobalStateType.FINISH)) return;
-        if (!RewardClaimed) ClaimPressed();
-        Assets.GlobalState.LeaveFinish();
-        PrepareRace();
-        Assets.GlobalState.StartGame();
-    }
-
-    void RetryPressed()
-    {
-        if (!Assets.GlobalState.Is(GlobalStateType.GAME_OVER)) return;
-        Assets.GlobalState.LeaveGameOver();
-        PrepareRace();
-        Assets.GlobalState.StartGame();
-    }
-
     void WireFlow()
     {
         var a = Assets;
-        a.PlayerFinished.AddListener(new GameEventReaction(OnPlayerFinished));
-        a.NbRacersFinished.AddOnChangeCallback(OnRacerFinished);
+        var flow = Engine.CreateObject("Flow");
+        RaceFlow = flow.AddComponent<RaceFlowController>(r =>
+        {
+            r.globalState = a.GlobalState;
+            r.nbRacersFinished = a.NbRacersFinished;
+            r.playerFinishedFirst = a.PlayerFinishedFirst;
+            r.levels = Levels;
+            r.racers = Roster.Ranking;
+            r.computerRacers = Roster.Names;
+            r.analytics = Analytics;
+            r.input = Input;
+            r.player = Roster.Player.Root;
+            foreach (var c in Roster.Computers) r.computers.Add(c.Root);
+        });
+        FinishFlow = flow.AddComponent<FinishFlowController>(f =>
+        {
+            f.globalState = a.GlobalState;
+            f.coins = Coins;
+            f.race = RaceFlow;
+            f.racers = Roster.Ranking;
+            f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.Show);
+            f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.Show);
+        });
+        var screens = flow.AddComponent<ScreenSwitchController>(s =>
+        {
+            s.menu = Screens.Menu;
+            s.race = Screens.Hud;
+            s.win = Screens.Win;
+            s.lose = Screens.Lose;
+            s.onShowFinish.AddListener(Screens.WinScreen.Ranks.Show);
+            s.onShowFinish.AddListener(Screens.LoseScreen.Ranks.Show);
+        });
+
+        BindButtons();
+        // Ranks first: a racer crossing the line while a finish screen shows takes its place there.
+        a.NbRacersFinished.AddOnChangeCallback(FinishFlow.OnRacerFinished);
+        a.PlayerFinished.AddListener(new GameEventReaction(RaceFlow.OnPlayerFinished));
+        a.NbRacersFinished.AddOnChangeCallback(RaceFlow.OnRacerFinished);
         a.GetCoin.onInvoke.Add(_ => Coins.OnGetCoin());
 
-        var flow = Engine.CreateObject("Flow");
+        var cameras = Cameras.Controller;
         flow.AddComponent<GlobalStateTypeListener>(l =>
         {
             l.state = a.GlobalState;
             l.callbacks =
             [
-                On(a.MenuType, enter: EnterMenu),
-                On(a.InGameType, enter: EnterRace, leave: LeaveRace),
-                On(a.FinishType, enter: EnterFinish, leave: LeaveFinish),
-                On(a.GameOverType, enter: EnterGameOver, leave: LeaveGameOver),
+                On(a.MenuType,
+                    enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera)]),
+                On(a.InGameType,
+                    enter: [screens.ShowRace, () => cameras.SwitchCamera(a.RaceCamera), RaceFlow.BeginRace],
+                    leave: [RaceFlow.LeaveRace]),
+                On(a.FinishType,
+                    enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],
+                    leave: [Feedback.StopSlowMotion]),
+                On(a.GameOverType,
+                    enter: [Analytics.OnLevelFail, screens.ShowLose, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Lose],
+                    leave: [Feedback.StopSlowMotion]),
             ];
         });
 
         var keys = flow.AddComponent<KeyInputController>();
-        keys.actions[KeyCode.Enter] = new KeyEvents { onKeyDown = new(PressMainButton) };
-        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(EscapePressed) };
+        keys.actions[KeyCode.Enter] = new KeyEvents { onKeyDown = new(Screens.MainButton.Press) };
+        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(Screens.Settings.Panel.BackPressed) };
     }
 
-    void EnterMenu()
+    static GlobalStateCallbacks On(GlobalStateTypeVariable type, Action[] enter, Action[]? leave = null) => new()
     {
-        ShowScreen(Screen.Menu);
-        Cameras.Controller.SwitchCamera(Assets.MenuCamera);
-    }
+        type = type,
+        onEnterCallbackDelayed = Now(enter),
+        onLeaveCallbackDelayed = leave == null ? null : Now(leave),
+    };
 
-    void EnterRace()
+    static DelayedWiredEvent Now(Action[] calls)
     {
-        ShowScreen(Screen.Race);
-        Cameras.Controller.SwitchCamera(Assets.RaceCamera);
-        BeginRace();
+        var e = new WiredEvent();
+        foreach (var call in calls) e.AddListener(call);
+        return new DelayedWiredEvent(e, 0f);
     }
-
-    void LeaveRace()
-    {
-        Input.StopTouch();
-        foreach (var r in Roster.Computers) r.Adjust!.Stop();
-    }
-
-    void EnterFinish()
-    {
-        Coins.OnFinish();
-        Levels.OnFinish();
-        Analytics.OnLevelComplete();
-        ShowScreen(Screen.Win);
-        Cameras.Controller.SwitchCamera(Assets.FinishCamera);
-        Feedback.Win();
-    }
-
-    void LeaveFinish() => Feedback.StopSlowMotion();
-
-    void EnterGameOver()
-    {
-        Analytics.OnLevelFail();
-        ShowScreen(Screen.Lose);
-        Cameras.Controller.SwitchCamera(Assets.FinishCamera);
-        Feedback.Lose();
-    }
-
-    void LeaveGameOver() => Feedback.StopSlowMotion();
-
-    static GlobalStateCallbacks On(GlobalStateTypeVariable type, Action? enter = null, Action? leave = null)
-    {
-        var entry = new GlobalStateCallbacks { type = type };
-        if (enter != null)
-        {
-            var e = new WiredEvent();
-            e.AddListener(enter);
-            entry.onEnterCallbackDelayed = new DelayedWiredEvent(e, 0f);
-        }
-        if (leave != null)
-        {
-            var e = new WiredEvent();
-            e.AddListener(leave);
-            entry.onLeaveCallbackDelayed = new DelayedWiredEvent(e, 0f);
-        }
-        return entry;
-    }
-}
-
-/// <summary>A game-event listener that runs one reaction.</summary>
-internal sealed class GameEventReaction(Action reaction) : IBasicGameEventListener
-{
-    public void Invoke() => reaction();
 }

@@ -1,32 +1,11 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Content.Scene;
-
-/// <summary>One racer's figure and the race components on it.</summary>
-public sealed class RacerEntry
-{
-    public required SceneObject Root { get; init; }
-    public required RacerController Record { get; init; }
-    public required CharacterMoveController Move { get; init; }
-    public required CharacterWindUpController WindUp { get; init; }
-    public AILogicController? Ai { get; init; }
-    public AIAdjustToPlayer? Adjust { get; init; }
-    public CharacterFXController? Smoke { get; init; }
-
-    public static RacerEntry Of(SceneObject root) => new()
-    {
-        Root = root,
-        Record = root.RequireComponent<RacerController>(),
-        Move = root.RequireComponent<CharacterMoveController>(),
-        WindUp = root.RequireComponent<CharacterWindUpController>(),
-        Ai = root.GetComponent<AILogicController>(),
-        Adjust = root.GetComponent<AIAdjustToPlayer>(),
-        Smoke = root.GetComponent<CharacterFXController>(),
-    };
-}
 
 /// <summary>
 /// The player and the computer racers on the start line, with the ranking and the names and

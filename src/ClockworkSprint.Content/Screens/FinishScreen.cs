@@ -1,9 +1,9 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
-using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Ui;
@@ -73,26 +73,12 @@ public sealed class FinishScreen
     static readonly Vector2 ButtonSize = new(620f, 184f);
     const float ButtonFontSize = 96f;
 
-    readonly SceneObject? burst;
-    readonly List<RankRow> rows;
-    readonly RectTransform card;
-    readonly List<RacerController> sorted = new();
-    TweenHandle pendingNext;
 
-    FinishScreen(bool isWin, SceneObject root, TextLabel banner, RectTransform card, List<RankRow> rows, SceneObject? burst)
-    {
-        IsWin = isWin;
-        Root = root;
-        Banner = banner;
-        this.card = card;
-        this.rows = rows;
-        this.burst = burst;
-    }
-
-    public bool IsWin { get; }
-    public SceneObject Root { get; }
-    public TextLabel Banner { get; }
-    public IReadOnlyList<RankRow> Rows => rows;
+    public required bool IsWin { get; init; }
+    public required SceneObject Root { get; init; }
+    public required TextLabel Banner { get; init; }
+    public required FinishRanksController Ranks { get; init; }
+    public IReadOnlyList<RankRow> Rows => Ranks.rows;
     public DisplayIntVariable CoinCounter { get; private set; } = null!;
 
     /// <summary>Win only: the claim and next buttons, the reward label and the coin burst.</summary>
@@ -100,6 +86,7 @@ public sealed class FinishScreen
     public Button? NextButton { get; private set; }
     public DisplayIntVariable? Reward { get; private set; }
     public CoinsClaimController? CoinBurst { get; private set; }
+    public ClaimSequenceController? Claim { get; private set; }
 
     /// <summary>Loss only.</summary>
     public Button? RetryButton { get; private set; }
@@ -126,20 +113,46 @@ public sealed class FinishScreen
         UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
 
-        var (card, rows) = RankTable(engine, frame);
+        var ranks = RankTable(engine, frame, assets, root.SceneObject);
+        if (!isWin)
+        {
+            ranks.followPlayerPlace = true;
+            ranks.bannerLabels.AddRange([banner, UiKit.ShadowOf(banner)]);
+            ranks.nearMissBanner = SecondBanner;
+            ranks.otherBanner = SlowBanner;
+        }
 
         SceneObject? burstHolder = null;
-        CoinsClaimController? claim = null;
+        CoinsClaimController? burst = null;
         DisplayIntVariable? reward = null;
-        if (isWin) (reward, burstHolder, claim) = RewardPanel(engine, frame, assets, counterCoin);
+        if (isWin) (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
 
-        var screen = new FinishScreen(isWin, root.SceneObject, banner, card, rows, burstHolder) { CoinCounter = coins, Reward = reward, CoinBurst = claim };
+        var screen = new FinishScreen
+        {
+            IsWin = isWin,
+            Root = root.SceneObject,
+            Banner = banner,
+            Ranks = ranks,
+            CoinCounter = coins,
+            Reward = reward,
+            CoinBurst = burst,
+        };
+        var reset = new WiredEvent();
         if (isWin)
         {
             screen.ClaimButton = UiKit.ChunkyButton(engine, "Claim", frame, BottomCentre, ButtonPosition, ButtonSize, ClaimText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
             screen.NextButton = UiKit.ChunkyButton(engine, "Next", frame, BottomCentre, ButtonPosition, ButtonSize, NextText, UiKit.Sky, UiKit.SkyDeep, ButtonFontSize);
-            screen.ClaimButton.onClick.AddListener(screen.Claim);
+            var claim = screen.Claim = root.SceneObject.AddComponent<ClaimSequenceController>(c =>
+            {
+                c.claimButton = screen.ClaimButton.SceneObject;
+                c.nextButton = screen.NextButton.SceneObject;
+                c.burst = burstHolder;
+                c.nextDelaySeconds = NextDelaySeconds;
+            });
+            claim.onClaim.AddListener(screen.ClaimPressed.Invoke);
+            screen.ClaimButton.onClick.AddListener(claim.Claim);
             screen.NextButton.onClick.AddListener(screen.NextPressed.Invoke);
+            reset.AddListener(claim.ResetClaim);
         }
         else
         {
@@ -149,14 +162,13 @@ public sealed class FinishScreen
         // The burst flies over everything, buttons included.
         burstHolder?.Transform.Parent!.SetAsLastSibling();
 
-        var reset = new WiredEvent();
-        reset.AddListener(screen.ResetClaim);
+        // Each showing starts over from the unclaimed look.
         root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(reset, 0f));
-        screen.ResetClaim();
+        screen.Claim?.ResetClaim();
         return screen;
     }
 
-    static (RectTransform, List<RankRow>) RankTable(GameEngine engine, RectTransform root)
+    static FinishRanksController RankTable(GameEngine engine, RectTransform root, GameAssets assets, SceneObject owner)
     {
         var card = UiKit.Element(engine, "Ranks", root).Pin(TopCentre, new Vector2(0f, CardTop), new Vector2(CardWidth, TableHeight(MaxRows)));
         UiKit.Shape(card, UiKit.CreamDeep, ImageShape.RoundedRectangle, CardRadius);
@@ -177,11 +189,29 @@ public sealed class FinishScreen
             var name = UiKit.Text(UiKit.Element(engine, "Name", rowRt).Fill(nameLeft, RowInset, RowHeight / 2f, RowInset), "", NameFontSize, UiKit.Plum, TextAlignment.Left);
             rows.Add(new RankRow(rowRt.SceneObject, background, badge, place, name));
         }
-        return (card, rows);
+        return owner.AddComponent<FinishRanksController>(r =>
+        {
+            r.racers = assets.Racers;
+            r.rows = rows;
+            r.card = card;
+            r.cardWidth = CardWidth;
+            r.cardEdges = TableEdges;
+            r.rowHeight = RowHeight;
+            r.rowGap = RowGap;
+            r.rowColor = RowColor;
+            r.playerRowColor = UiKit.Sky;
+            r.nameColor = UiKit.Plum;
+            r.playerNameColor = UiKit.White;
+            r.podiumColors = [UiKit.CoinGold, UiKit.Pebble, BronzeColor];
+            r.otherBadgeColor = OtherBadgeColor;
+            r.unnamedPlayer = UnnamedPlayer;
+            r.unplacedText = UnplacedText;
+        });
     }
 
-    static float TableHeight(int rowCount) =>
-        CardDepth + 2f * CardPadding + rowCount * RowHeight + Math.Max(0, rowCount - 1) * RowGap;
+    const float TableEdges = CardDepth + 2f * CardPadding;
+
+    static float TableHeight(int rowCount) => FinishRanksController.TableHeight(rowCount, TableEdges, RowHeight, RowGap);
 
     static (DisplayIntVariable, SceneObject, CoinsClaimController) RewardPanel(GameEngine engine, RectTransform root, GameAssets assets, RectTransform counterCoin)
     {
@@ -217,79 +247,6 @@ public sealed class FinishScreen
         return (reward, holder, claim);
     }
 
-    /// <summary>
-    /// Fills the table: one row per racer in place order (unplaced racers last), each with
-    /// its place counted from 1 and its name, the player's row lit up. The loss banner
-    /// follows the player's place.
-    /// </summary>
-    public void ShowRanks(IReadOnlyList<RacerController> racers)
-    {
-        ArgumentNullException.ThrowIfNull(racers);
-        sorted.Clear();
-        for (int i = 0; i < racers.Count; i++) sorted.Add(racers[i]);
-        // Insertion sort: stable, so racers sharing a place keep the order they were given in.
-        for (int i = 1; i < sorted.Count; i++)
-        {
-            var r = sorted[i];
-            int j = i - 1;
-            while (j >= 0 && SortKey(sorted[j]) > SortKey(r)) { sorted[j + 1] = sorted[j]; j--; }
-            sorted[j + 1] = r;
-        }
-
-        RacerController? player = null;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var row = rows[i];
-            bool used = i < sorted.Count;
-            row.Root.SetActive(used);
-            row.IsPlayer = used && sorted[i].IsPlayer;
-            if (!used) continue;
-            var racer = sorted[i];
-            if (racer.IsPlayer) player = racer;
-            row.Place.Text = racer.Position < 0 ? UnplacedText : (racer.Position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            row.Name.Text = racer.IsPlayer && string.IsNullOrEmpty(racer.Pseudo) ? UnnamedPlayer : racer.Pseudo;
-            row.Background.Color = racer.IsPlayer ? UiKit.Sky : RowColor;
-            row.Name.Color = racer.IsPlayer ? UiKit.White : UiKit.Plum;
-            row.Badge.Color = racer.Position switch
-            {
-                0 => UiKit.CoinGold,
-                1 => UiKit.Pebble,
-                2 => BronzeColor,
-                _ => OtherBadgeColor,
-            };
-        }
-        for (int i = rows.Count; i < sorted.Count; i++)
-            if (sorted[i].IsPlayer) player = sorted[i];
-
-        card.SizeDelta = new Vector2(CardWidth, TableHeight(Math.Min(sorted.Count, rows.Count)));
-        if (!IsWin) UiKit.SetShadowedText(Banner, player is { Position: 1 } ? SecondBanner : SlowBanner);
-    }
-
-    static int SortKey(RacerController r) => r.Position < 0 ? int.MaxValue : r.Position;
-
-    /// <summary>Takes the reward once: the coins burst, the total counts up, and NEXT follows.</summary>
-    void Claim()
-    {
-        if (ClaimButton == null || NextButton == null) return;
-        ClaimButton.SceneObject.SetActive(false);
-        if (burst != null)
-        {
-            // Re-enabling replays the burst from the start.
-            burst.SetActive(false);
-            burst.SetActive(true);
-        }
-        pendingNext.Kill();
-        var next = NextButton.SceneObject;
-        pendingNext = Root.Engine.Tweens.DelayedCall(NextDelaySeconds, () => { if (next.IsAlive) next.SetActive(true); }, ignoreTimeScale: true).Handle;
-        ClaimPressed.Invoke();
-    }
-
-    void ResetClaim()
-    {
-        pendingNext.Kill();
-        pendingNext = default;
-        ClaimButton?.SceneObject.SetActive(true);
-        NextButton?.SceneObject.SetActive(false);
-        burst?.SetActive(false);
-    }
+    /// <summary>Fills the table (and the loss banner) from <paramref name="racers"/>.</summary>
+    public void ShowRanks(IReadOnlyList<RacerController> racers) => Ranks.Show(racers);
 }

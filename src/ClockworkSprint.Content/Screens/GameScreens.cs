@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Ui;
@@ -19,24 +19,14 @@ public sealed class GameScreens
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
     public const float MatchWidthOrHeight = 0.5f;
 
-    GameScreens(SceneObject root, Canvas canvas, MenuScreen menu, HudScreen hud, FinishScreen win, FinishScreen lose, MainButtonController mainButton)
-    {
-        Root = root;
-        Canvas = canvas;
-        MenuScreen = menu;
-        HudScreen = hud;
-        WinScreen = win;
-        LoseScreen = lose;
-        MainButton = mainButton;
-    }
 
-    public SceneObject Root { get; }
-    public Canvas Canvas { get; }
+    public required SceneObject Root { get; init; }
+    public required Canvas Canvas { get; init; }
 
-    public MenuScreen MenuScreen { get; }
-    public HudScreen HudScreen { get; }
-    public FinishScreen WinScreen { get; }
-    public FinishScreen LoseScreen { get; }
+    public required MenuScreen MenuScreen { get; init; }
+    public required HudScreen HudScreen { get; init; }
+    public required FinishScreen WinScreen { get; init; }
+    public required FinishScreen LoseScreen { get; init; }
 
     public SceneObject Menu => MenuScreen.Root;
     public SceneObject Hud => HudScreen.Root;
@@ -55,7 +45,7 @@ public sealed class GameScreens
     public WiredEvent TouchUp => HudScreen.TouchUp;
 
     /// <summary>Presses whichever of start, claim, next and retry is showing.</summary>
-    public MainButtonController MainButton { get; }
+    public required MainButtonController MainButton { get; init; }
 
     /// <summary>Fills both end-of-race tables (and the loss banner) from the racers.</summary>
     public void ShowRanks(IReadOnlyList<RacerController> ordered)
@@ -87,7 +77,16 @@ public sealed class GameScreens
 
             var main = root.AddComponent<MainButtonController>(m =>
                 m.buttons.AddRange([menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
-            screens = new GameScreens(root, canvas, menu, hud, win, lose, main);
+            screens = new GameScreens
+            {
+                Root = root,
+                Canvas = canvas,
+                MenuScreen = menu,
+                HudScreen = hud,
+                WinScreen = win,
+                LoseScreen = lose,
+                MainButton = main,
+            };
             menu.StartButton.onClick.AddListener(screens.Start);
 
             hud.Root.SetActive(false);

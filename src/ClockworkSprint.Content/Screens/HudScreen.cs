@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Ui;
@@ -42,31 +42,20 @@ public sealed class HudScreen
     const float HintFontSize = 54f;
     const float FlightCoinSide = 92f;
 
-    HudScreen(SceneObject root, PointerInteractable touch, SceneObject hint, DisplayIntVariable level, DisplayIntVariable coins,
-        UIRacerProgressController progress, UICoinFXController coinFlights)
-    {
-        Root = root;
-        TouchSurface = touch;
-        Hint = hint;
-        LevelLabel = level;
-        CoinCounter = coins;
-        Progress = progress;
-        CoinFlights = coinFlights;
-    }
 
-    public SceneObject Root { get; }
+    public required SceneObject Root { get; init; }
 
     /// <summary>The full-screen surface the finger winds on; the scene binds its press and release to the input.</summary>
-    public PointerInteractable TouchSurface { get; }
+    public required PointerInteractable TouchSurface { get; init; }
     public WiredEvent TouchDown => TouchSurface.onPointerDown;
     public WiredEvent TouchUp => TouchSurface.onPointerUp;
 
     /// <summary>Shown whenever the overlay appears, gone at the first touch.</summary>
-    public SceneObject Hint { get; }
-    public DisplayIntVariable LevelLabel { get; }
-    public DisplayIntVariable CoinCounter { get; }
-    public UIRacerProgressController Progress { get; }
-    public UICoinFXController CoinFlights { get; }
+    public required SceneObject Hint { get; init; }
+    public required DisplayIntVariable LevelLabel { get; init; }
+    public required DisplayIntVariable CoinCounter { get; init; }
+    public required UIRacerProgressController Progress { get; init; }
+    public required UICoinFXController CoinFlights { get; init; }
 
     internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -108,7 +97,16 @@ public sealed class HudScreen
             f.getCoin = assets.GetCoin;
         });
 
-        return new HudScreen(root.SceneObject, touch, hint.SceneObject, level, coins, progress, flights);
+        return new HudScreen
+        {
+            Root = root.SceneObject,
+            TouchSurface = touch,
+            Hint = hint.SceneObject,
+            LevelLabel = level,
+            CoinCounter = coins,
+            Progress = progress,
+            CoinFlights = flights,
+        };
     }
 
     static UIRacerProgressController ProgressBar(GameEngine engine, RectTransform root, GameAssets assets)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Ui;
@@ -34,22 +34,14 @@ public sealed class MenuScreen
     const float StartPulse = 0.07f;
     const float StartPulseSeconds = 1.1f;
 
-    MenuScreen(SceneObject root, Button startButton, DisplayIntVariable level, DisplayIntVariable coins, SettingsPanel settings)
-    {
-        Root = root;
-        StartButton = startButton;
-        LevelLabel = level;
-        CoinTotal = coins;
-        Settings = settings;
-    }
 
-    public SceneObject Root { get; }
+    public required SceneObject Root { get; init; }
 
     /// <summary>The full-screen, see-through button behind everything else.</summary>
-    public Button StartButton { get; }
-    public DisplayIntVariable LevelLabel { get; }
-    public DisplayIntVariable CoinTotal { get; }
-    public SettingsPanel Settings { get; }
+    public required Button StartButton { get; init; }
+    public required DisplayIntVariable LevelLabel { get; init; }
+    public required DisplayIntVariable CoinTotal { get; init; }
+    public required SettingsPanel Settings { get; init; }
 
     internal static MenuScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -85,6 +77,13 @@ public sealed class MenuScreen
         });
 
         var settings = SettingsPanel.Build(engine, assets, frame);
-        return new MenuScreen(root.SceneObject, start, level, coins, settings);
+        return new MenuScreen
+        {
+            Root = root.SceneObject,
+            StartButton = start,
+            LevelLabel = level,
+            CoinTotal = coins,
+            Settings = settings,
+        };
     }
 }

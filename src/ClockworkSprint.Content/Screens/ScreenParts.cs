@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.State;
@@ -40,36 +40,28 @@ internal static class ScreenParts
     public static DisplayIntVariable LevelLabel(TextLabel label, GameAssets assets) => Show(label, assets.CurrentLevel, LevelPrefix, 1);
 
     /// <summary>Shows a number on a label and on its shadow, when it has one.</summary>
-    public static DisplayIntVariable Show(TextLabel label, IntVariable variable, string prefix = "", int toAdd = 0)
-    {
-        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
-        if (shadow != null && shadow.SceneObject.GetComponent<TextLabel>() is { } shadowLabel)
-            Attach(shadowLabel, variable, prefix, toAdd);
-        return Attach(label, variable, prefix, toAdd);
-    }
-
-    /// <summary>Shows a float on a label and on its shadow, when it has one.</summary>
-    public static DisplayFloatVariable Show(TextLabel label, FloatVariable variable, string prefix)
-    {
-        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
-        if (shadow != null && shadow.SceneObject.GetComponent<TextLabel>() is { } shadowLabel)
-            Attach(shadowLabel);
-        return Attach(label);
-
-        DisplayFloatVariable Attach(TextLabel l) => l.SceneObject.AddComponent<DisplayFloatVariable>(d =>
+    public static DisplayIntVariable Show(TextLabel label, IntVariable variable, string prefix = "", int toAdd = 0) =>
+        OnLabelAndShadow(label, l => l.SceneObject.AddComponent<DisplayIntVariable>(d =>
         {
             d.textMesh = l;
             d.variable = variable;
             d.prefix = prefix;
-        });
-    }
+            d.toAdd = toAdd;
+        }));
 
-    static DisplayIntVariable Attach(TextLabel label, IntVariable variable, string prefix, int toAdd) =>
-        label.SceneObject.AddComponent<DisplayIntVariable>(d =>
+    /// <summary>Shows a float on a label and on its shadow, when it has one.</summary>
+    public static DisplayFloatVariable Show(TextLabel label, FloatVariable variable, string prefix) =>
+        OnLabelAndShadow(label, l => l.SceneObject.AddComponent<DisplayFloatVariable>(d =>
         {
-            d.textMesh = label;
+            d.textMesh = l;
             d.variable = variable;
             d.prefix = prefix;
-            d.toAdd = toAdd;
-        });
+        }));
+
+    // The shadow first, as it lies under the label; the label's display is the one handed back.
+    static T OnLabelAndShadow<T>(TextLabel label, Func<TextLabel, T> attach)
+    {
+        if (UiKit.ShadowOrNull(label) is { } shadow) attach(shadow);
+        return attach(label);
+    }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Input;
@@ -13,7 +13,7 @@ namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
 /// The settings gear in the top-right corner: pressing it turns the gear and slides a column
-/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds),
+/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds)
 /// slides them back.
 /// </summary>
 public sealed class SettingsPanel
@@ -44,47 +44,20 @@ public sealed class SettingsPanel
     const string GlyphName = "GearGlyph";
     const string SpacingAssetName = "settingsColumnSpacing";
 
-    SettingsPanel(SceneObject root, Button gear, SettingsController controller, SubSettingsController column,
-        Button soundButton, OnOffIconController soundSwitch, Button vibrationButton, OnOffIconController vibrationSwitch)
-    {
-        Root = root;
-        GearButton = gear;
-        Controller = controller;
-        Column = column;
-        SoundButton = soundButton;
-        SoundSwitch = soundSwitch;
-        VibrationButton = vibrationButton;
-        VibrationSwitch = vibrationSwitch;
-    }
 
-    public SceneObject Root { get; }
-    public Button GearButton { get; }
-    public SettingsController Controller { get; }
-    public SubSettingsController Column { get; }
-    public Button SoundButton { get; }
-    public OnOffIconController SoundSwitch { get; }
-    public Button VibrationButton { get; }
-    public OnOffIconController VibrationSwitch { get; }
+    public required SceneObject Root { get; init; }
+    public required Button GearButton { get; init; }
+    public required SettingsPanelController Panel { get; init; }
+    public SettingsController Controller => Panel.gear!;
+    public SubSettingsController Column => Panel.column!;
+    public required Button SoundButton { get; init; }
+    public required OnOffIconController SoundSwitch { get; init; }
+    public required Button VibrationButton { get; init; }
+    public required OnOffIconController VibrationSwitch { get; init; }
 
-    public bool IsOpen => Controller.isOpen;
-
-    public void Open()
-    {
-        if (!IsOpen) OpenOrClose();
-    }
-
-    public void Close()
-    {
-        Controller.Close();
-        if (Column.isOpen) Column.Close();
-    }
-
-    /// <summary>Turns the gear and slides the column the same way, so the two never disagree.</summary>
-    public void OpenOrClose()
-    {
-        Controller.OpenOrClose();
-        if (Controller.isOpen != Column.isOpen) Column.OpenOrClose();
-    }
+    public bool IsOpen => Panel.IsOpen;
+    public void Open() => Panel.Open();
+    public void Close() => Panel.Close();
 
     internal static SettingsPanel Build(GameEngine engine, GameAssets assets, Transform parent)
     {
@@ -104,9 +77,23 @@ public sealed class SettingsPanel
         var animator = gear.SceneObject.AddComponent<Animator>(a => a.Graph = graph);
         var controller = gear.SceneObject.AddComponent<SettingsController>(c => c.animator = animator);
 
-        var panel = new SettingsPanel(root.SceneObject, gear, controller, column, soundButton, soundSwitch, vibrationButton, vibrationSwitch);
+        var panel = root.SceneObject.AddComponent<SettingsPanelController>(p =>
+        {
+            p.gear = controller;
+            p.column = column;
+            p.globalState = assets.GlobalState;
+        });
         gear.onClick.AddListener(panel.OpenOrClose);
-        return panel;
+        return new SettingsPanel
+        {
+            Root = root.SceneObject,
+            GearButton = gear,
+            Panel = panel,
+            SoundButton = soundButton,
+            SoundSwitch = soundSwitch,
+            VibrationButton = vibrationButton,
+            VibrationSwitch = vibrationSwitch,
+        };
     }
 
     static Button Gear(GameEngine engine, RectTransform parent)
@@ -174,6 +161,8 @@ public sealed class SettingsPanel
             s.knob = knob;
             s.stateLabel = stateLabel;
             s.knobTravel = (TrackSize.X - TrackSize.Y) / 2f;
+            s.onColor = UiKit.Mint;
+            s.offColor = UiKit.Pebble;
         });
         // The switch draws its state itself (colour, knob, "ON"/"OFF"), so the icon keeps the plain shape.
         var icon = rt.SceneObject.AddComponent<OnOffIconController>(o =>

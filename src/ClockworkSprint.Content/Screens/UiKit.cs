@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Content.Screens;
 
@@ -66,7 +67,7 @@ public static class UiKit
     public static RectTransform Frame(GameEngine engine, RectTransform screen)
     {
         var frame = Element(engine, "Frame", screen).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, GameScreens.ReferenceResolution);
-        frame.SceneObject.AddComponent<FitToParentController>();
+        frame.SceneObject.AddComponent<FitToParentController>(f => f.referenceSize = GameScreens.ReferenceResolution);
         return frame;
     }
 
@@ -136,13 +137,13 @@ public static class UiKit
         return Text(Element(engine, name, parent).Fill(padding), text, size, color, alignment);
     }
 
-    /// <summary>Changes the text of a label made by <see cref="ShadowedText"/>, and of its shadow.</summary>
-    public static void SetShadowedText(TextLabel label, string text)
-    {
-        label.Text = text;
-        var shadow = label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow");
-        if (shadow?.SceneObject.GetComponent<TextLabel>() is { } s) s.Text = text;
-    }
+    /// <summary>The shadow under a label made by <see cref="ShadowedText"/>.</summary>
+    public static TextLabel ShadowOf(TextLabel label) =>
+        ShadowOrNull(label) ?? throw new InvalidOperationException($"{label.SceneObject.GetScenePath()} has no shadow.");
+
+    /// <summary>The shadow under a label, or none for a plain label.</summary>
+    public static TextLabel? ShadowOrNull(TextLabel label) =>
+        label.Transform.Parent?.Find(label.SceneObject.Name + "Shadow")?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>A gold coin of the given side: a rim, a face and a glint.</summary>
     public static Image Coin(GameEngine engine, RectTransform rt, float side)

@@ -1,10 +1,11 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track;
 
@@ -25,14 +26,18 @@ public static class Coin
 
     public const string GraphName = "Coin";
 
-    public static ObjectTemplate Template(GameAssets assets) => new("Coin", root => Build(root, assets));
+    public static ObjectTemplate Template(GameAssets assets) => PropKit.Template("Coin", assets, Build);
 
     /// <summary>A coin as a child of <paramref name="parent"/> standing at <paramref name="position"/> (its foot on the ground).</summary>
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Coin")
+    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Coin") =>
+        PropKit.Place(parent, name, position, assets, Build);
+
+    /// <summary>A straight line of coins along a lane, from <paramref name="fromZ"/> to <paramref name="toZ"/> inclusive.</summary>
+    public static void Line(SceneObject parent, GameAssets assets, float x, float fromZ, float toZ, float spacing)
     {
-        var coin = Parts.Empty(parent, name, position);
-        Build(coin, assets);
-        return coin;
+        int count = (int)MathF.Floor((toZ - fromZ) / spacing + 1e-3f) + 1;
+        for (int i = 0; i < count; i++)
+            Place(parent, assets, new Vector3(x, 0, fromZ + spacing * i), $"Coin{x:0}_{i}");
     }
 
     public static void Build(SceneObject root, GameAssets assets)

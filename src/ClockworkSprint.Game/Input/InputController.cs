@@ -36,6 +36,15 @@ public sealed class InputController : Component
         input.IsTouching = true;
     }
 
+    /// <summary>
+    /// A press of the touch surface that counts only while a finger (or the mouse) is down, so a
+    /// pointer press with nothing on the screen, such as a key pressing a button, is no touch.
+    /// </summary>
+    public void TouchWhileDown()
+    {
+        if (Engine.Input.TouchCount > 0) Touch();
+    }
+
     public void StopTouch() => Release();
 
     public Vector2 GetCurrentTouchPosition()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Content;
-using ClockworkSprint.Content.Build;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;

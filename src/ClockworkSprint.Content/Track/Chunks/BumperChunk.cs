@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Content.Track.Props;
 using ClockworkSprint.Engine;
 
@@ -20,8 +20,8 @@ public static class BumperChunk
     {
         TrackKit.Chunk(root);
         for (int i = 0; i < Values.Bumpers.Length; i++)
-            Bumper.Place(root, assets, new Vector3(TrackLayout.BetweenLaneX[Values.Bumpers[i].Gap], 0, Values.Bumpers[i].Z), $"Bumper{i}");
+            PropKit.Place(root, $"Bumper{i}", new Vector3(TrackLayout.BetweenLaneX[Values.Bumpers[i].Gap], 0, Values.Bumpers[i].Z), assets, Bumper.Build);
         for (int i = 0; i < Values.Cones.Length; i++)
-            TrafficCone.Place(root, assets, new Vector3(TrackLayout.BetweenLaneX[Values.Cones[i].Gap], 0, Values.Cones[i].Z), $"Cone{i}");
+            PropKit.Place(root, $"Cone{i}", new Vector3(TrackLayout.BetweenLaneX[Values.Cones[i].Gap], 0, Values.Cones[i].Z), assets, TrafficCone.Build);
     });
 }

@@ -1,4 +1,4 @@
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 
 namespace ClockworkSprint.Content.Track.Chunks;

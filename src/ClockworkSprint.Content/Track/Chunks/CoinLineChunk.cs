@@ -1,5 +1,5 @@
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 
 namespace ClockworkSprint.Content.Track.Chunks;
@@ -17,6 +17,6 @@ public static class CoinLineChunk
     {
         TrackKit.Chunk(root);
         foreach (var lane in Values.Lanes)
-            TrackKit.CoinLine(root, assets, TrackLayout.LaneX[lane], Values.FromZ, Values.ToZ, Values.Spacing);
+            Coin.Line(root, assets, TrackLayout.LaneX[lane], Values.FromZ, Values.ToZ, Values.Spacing);
     });
 }

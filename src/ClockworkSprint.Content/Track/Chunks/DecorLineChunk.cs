@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Content.Track.Decor;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Level;
@@ -34,7 +34,7 @@ public static class DecorLineChunk
                     g.distanceBetweenEach = Values.Spacing;
                 });
             }
-            TrackKit.CoinLine(root, assets, TrackLayout.LaneX[TrackLayout.PlayerLane], Values.CoinsFromZ, Values.CoinsToZ, Values.CoinSpacing);
+            Coin.Line(root, assets, TrackLayout.LaneX[TrackLayout.PlayerLane], Values.CoinsFromZ, Values.CoinsToZ, Values.CoinSpacing);
         });
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Chunks;
 
@@ -26,13 +28,7 @@ public static class FinishChunk
         public const float PodiumStep = 1.5f;
     }
 
-    public static ObjectTemplate Template() => new("FinishChunk", root => Parts.MarkStatic(Built(root)));
-
-    static SceneObject Built(SceneObject root)
-    {
-        Build(root);
-        return root;
-    }
+    public static ObjectTemplate Template() => PropKit.Static("FinishChunk", Build);
 
     public static void Build(SceneObject root)
     {

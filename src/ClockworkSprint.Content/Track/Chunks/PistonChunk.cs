@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Content.Track.Props;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Curves;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Chunks;
 
@@ -20,13 +22,7 @@ public static class StartChunk
         public const float FlagInset = 0.9f;
     }
 
-    public static ObjectTemplate Template() => new("StartChunk", root => Parts.MarkStatic(Built(root)));
-
-    static SceneObject Built(SceneObject root)
-    {
-        Build(root);
-        return root;
-    }
+    public static ObjectTemplate Template() => PropKit.Static("StartChunk", Build);
 
     public static void Build(SceneObject root)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
@@ -13,13 +14,7 @@ public static class Bush
         public const float Diameter = 0.8f, SideDiameter = 0.55f, FlowerDiameter = 0.16f;
     }
 
-    public static ObjectTemplate Template() => new("Bush", root => Parts.MarkStatic(Built(root)));
-
-    static SceneObject Built(SceneObject root)
-    {
-        Build(root);
-        return root;
-    }
+    public static ObjectTemplate Template() => PropKit.Static("Bush", Build);
 
     public static void Build(SceneObject root)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Decor;
 

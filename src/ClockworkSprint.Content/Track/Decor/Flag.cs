@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
@@ -15,8 +16,8 @@ public static class Flag
         public const float KnobDiameter = 0.13f;
     }
 
-    public static ObjectTemplate Red() => new("FlagRed", root => { Build(root, Palette.FlagRed); Parts.MarkStatic(root); });
-    public static ObjectTemplate Yellow() => new("FlagYellow", root => { Build(root, Palette.FlagYellow); Parts.MarkStatic(root); });
+    public static ObjectTemplate Red() => PropKit.Static("FlagRed", root => Build(root, Palette.FlagRed));
+    public static ObjectTemplate Yellow() => PropKit.Static("FlagYellow", root => Build(root, Palette.FlagYellow));
 
     public static void Build(SceneObject root, Color color)
     {

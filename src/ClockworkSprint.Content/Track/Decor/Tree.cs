@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
@@ -15,13 +16,7 @@ public static class Tree
         public const float ShadowRadius = 0.6f;
     }
 
-    public static ObjectTemplate Template() => new("Tree", root => Parts.MarkStatic(Built(root)));
-
-    static SceneObject Built(SceneObject root)
-    {
-        Build(root);
-        return root;
-    }
+    public static ObjectTemplate Template() => PropKit.Static("Tree", Build);
 
     public static void Build(SceneObject root)
     {

@@ -1,5 +1,4 @@
-using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Engine;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 
@@ -14,15 +14,6 @@ public static class Bumper
         public const float Width = 0.55f, Depth = 0.55f, Height = 0.9f;
         public const float StripeHeight = 0.14f;
         public const float TopDiameter = 0.5f;
-    }
-
-    public static ObjectTemplate Template(GameAssets assets) => new("Bumper", root => Build(root, assets));
-
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Bumper")
-    {
-        var o = Parts.Empty(parent, name, position);
-        Build(o, assets);
-        return o;
     }
 
     public static void Build(SceneObject root, GameAssets assets)

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
-using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 
@@ -14,15 +14,6 @@ public static class TrafficCone
         public const float Diameter = 0.5f, Height = 0.8f;
         public const float FootSize = 0.6f, FootHeight = 0.06f;
         public const float BandHeight = 0.1f;
-    }
-
-    public static ObjectTemplate Template(GameAssets assets) => new("TrafficCone", root => Build(root, assets));
-
-    public static SceneObject Place(SceneObject parent, GameAssets assets, Vector3 position, string name = "Cone")
-    {
-        var o = Parts.Empty(parent, name, position);
-        Build(o, assets);
-        return o;
     }
 
     public static void Build(SceneObject root, GameAssets assets)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Screens;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;

@@ -27,6 +27,22 @@ public class InputControllerTests
     }
 
     [Fact]
+    public void APressWhileNoFingerIsDownIsNoTouchButOneWithAFingerIs()
+    {
+        var rig = new InputRig();
+        rig.Host.Step();
+        rig.Notifications.Clear();
+
+        rig.Controller.TouchWhileDown();
+        Assert.Empty(rig.Notifications);
+
+        rig.Host.PressFinger(new Vector2(270, 480));
+        rig.Host.Step();
+        rig.Controller.TouchWhileDown();
+        Assert.True(rig.Input.IsTouching);
+    }
+
+    [Fact]
     public void ReleasingNothingSaysNothingAndReleasingAPressSaysItOnce()
     {
         var rig = new InputRig();

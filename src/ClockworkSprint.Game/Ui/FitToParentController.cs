@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Content.Screens;
+namespace ClockworkSprint.Game.Ui;
 
 /// <summary>
 /// Keeps a screen's layout frame, authored for the reference size, whole on screens of
@@ -11,7 +11,10 @@ namespace ClockworkSprint.Content.Screens;
 /// </summary>
 public sealed class FitToParentController : Component
 {
-    public Vector2 referenceSize = GameScreens.ReferenceResolution;
+    /// <summary>The portrait layout the screens are authored for.</summary>
+    public static readonly Vector2 DefaultReferenceSize = new(1080f, 1920f);
+
+    public Vector2 referenceSize = DefaultReferenceSize;
 
     protected override void OnEnable() => Fit();
 

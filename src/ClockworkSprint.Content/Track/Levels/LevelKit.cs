@@ -1,10 +1,10 @@
-using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Level;
 using ClockworkSprint.Game.Pool;
 
-namespace ClockworkSprint.Content.Build;
+namespace ClockworkSprint.Content.Track.Levels;
 
 /// <summary>The two shapes a level template takes: a fixed run of chunks, or a number drawn by weight.</summary>
 public static class LevelKit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Content.Screens;
+namespace ClockworkSprint.Game.Ui;
 
 /// <summary>
 /// Breathes its element's scale around 1 so a call to action catches the eye. Runs on real

@@ -1,4 +1,4 @@
-namespace ClockworkSprint.Content.Build;
+namespace ClockworkSprint.Content.Assets;
 
 /// <summary>
 /// The tags and layers the content gives its objects and the game's components compare

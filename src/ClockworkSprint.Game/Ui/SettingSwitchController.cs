@@ -3,11 +3,11 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.State;
 
-namespace ClockworkSprint.Content.Screens;
+namespace ClockworkSprint.Game.Ui;
 
 /// <summary>
-/// The look of an on/off setting switch: the track turns mint and reads "ON" with the knob on
-/// the right, or turns pebble grey and reads "OFF" with the knob on the left. It follows the
+/// The look of an on/off setting switch: the track turns its on colour and reads "ON" with the knob on
+/// the right, or turns its off colour and reads "OFF" with the knob on the left. It follows the
 /// setting itself, so a value loaded from the player data after the screen was built shows too.
 /// </summary>
 public sealed class SettingSwitchController : Component
@@ -19,8 +19,8 @@ public sealed class SettingSwitchController : Component
     public Image? track;
     public RectTransform? knob;
     public TextLabel? stateLabel;
-    public Color onColor = UiKit.Mint;
-    public Color offColor = UiKit.Pebble;
+    public Color onColor = Color.White;
+    public Color offColor = Color.White;
     /// <summary>The knob's anchored x when on; off mirrors it.</summary>
     public float knobTravel;
 

@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Content;
+namespace ClockworkSprint.Content.Assets;
 
 /// <summary>
 /// The toy-box colours of the game: saturated, friendly, never pure black. Every authored

@@ -3,7 +3,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 
-namespace ClockworkSprint.Content.Scene;
+namespace ClockworkSprint.Content.Assets;
 
 /// <summary>
 /// Every shared data asset of the game: the variables and events that the scene's components

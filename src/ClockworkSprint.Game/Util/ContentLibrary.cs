@@ -2,7 +2,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
 
-namespace ClockworkSprint.Content.Build;
+namespace ClockworkSprint.Game.Util;
 
 /// <summary>
 /// The shared materials, generated meshes and pose graphs of one engine. Templates ask here

@@ -1,0 +1,49 @@
+using ClockworkSprint.Game.State;
+
+namespace ClockworkSprint.Tests.Game.Flow;
+
+public class RaceFlowControllerTests
+{
+    readonly FlowRig rig = new();
+
+    [Theory]
+    [InlineData(GlobalStateType.IN_GAME, 1, GlobalStateType.IN_GAME)]   // one computer racer is still out there
+    [InlineData(GlobalStateType.IN_GAME, 2, GlobalStateType.GAME_OVER)] // all of them are home, the player is not
+    [InlineData(GlobalStateType.MENU, 2, GlobalStateType.MENU)]
+    [InlineData(GlobalStateType.FINISH, 2, GlobalStateType.FINISH)]     // the player won; the others crossing after changes nothing
+    [InlineData(GlobalStateType.GAME_OVER, 2, GlobalStateType.GAME_OVER)]
+    public void The_player_loses_once_every_computer_racer_has_finished_and_only_during_the_race(
+        GlobalStateType state, int computersHome, GlobalStateType expected)
+    {
+        rig.Enter(state);
+        for (int i = 1; i <= computersHome; i++) rig.Race.NbFinished.Value = i;
+        Assert.True(rig.Is(expected), $"expected {expected}");
+    }
+
+    [Theory]
+    [InlineData(true, GlobalStateType.FINISH)]
+    [InlineData(false, GlobalStateType.GAME_OVER)]
+    public void The_player_crossing_the_line_wins_only_in_first_place(bool first, GlobalStateType expected)
+    {
+        rig.Enter(GlobalStateType.IN_GAME);
+        rig.Race.FinishedFirst.Value = first;
+        rig.Race.FinishedEvent.Raise();
+        Assert.True(rig.Is(expected), $"expected {expected}");
+    }
+
+    [Fact]
+    public void Start_works_from_the_menu_alone_and_sets_the_computer_racers_off()
+    {
+        Assert.All(rig.Computers, c => Assert.False(c.Ai!.IsCycling));
+        rig.Enter(GlobalStateType.GAME_OVER);
+        rig.RaceFlow.StartPressed();
+        Assert.True(rig.Is(GlobalStateType.GAME_OVER));
+
+        rig.Enter(GlobalStateType.MENU);
+        rig.Sdks.Calls.Clear();
+        rig.RaceFlow.StartPressed();
+        Assert.True(rig.Is(GlobalStateType.IN_GAME));
+        Assert.Equal(["started 0"], rig.Sdks.Calls);
+        Assert.All(rig.Computers, c => Assert.True(c.Ai!.IsCycling));
+    }
+}
