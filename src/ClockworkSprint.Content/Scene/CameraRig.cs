@@ -2,8 +2,8 @@ using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Cameras;
-using ClockworkSprint.Game.Camera;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Game.Cameras;
+using ClockworkSprint.Engine.Rendering;
 
 namespace ClockworkSprint.Content.Scene;
 
@@ -30,7 +30,7 @@ public sealed class CameraRig
         public const float FarClip = 400f;
     }
 
-    public required EngineCamera Camera { get; init; }
+    public required Camera Camera { get; init; }
     public required CameraBrain Brain { get; init; }
     public required CameraShakes Shakes { get; init; }
     public required CameraController Controller { get; init; }
@@ -44,7 +44,7 @@ public sealed class CameraRig
         var root = engine.CreateObject("Cameras");
         var main = engine.CreateObject("MainCamera", root.Transform);
         main.Tag = Tags.MainCamera;
-        var camera = main.AddComponent<EngineCamera>(c =>
+        var camera = main.AddComponent<Camera>(c =>
         {
             c.FieldOfView = Values.MenuFov;
             c.FarClip = Values.FarClip;

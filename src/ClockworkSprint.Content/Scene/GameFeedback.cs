@@ -4,7 +4,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Tweening;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.State;
 

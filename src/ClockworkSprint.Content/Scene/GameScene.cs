@@ -7,7 +7,7 @@ using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Analytics;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Fx;

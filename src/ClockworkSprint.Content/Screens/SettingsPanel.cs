@@ -4,7 +4,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Ui;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Input;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Ui;

@@ -6,7 +6,6 @@ using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
 
 namespace ClockworkSprint.Desktop.Rendering;
 

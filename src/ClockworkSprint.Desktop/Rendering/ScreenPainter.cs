@@ -4,7 +4,6 @@ using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
 using Image = ClockworkSprint.Engine.Ui.Image;
 using Rect = ClockworkSprint.Engine.Rect;
 using RlColor = Raylib_cs.Color;

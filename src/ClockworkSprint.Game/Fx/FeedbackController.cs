@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Audio;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Fx;

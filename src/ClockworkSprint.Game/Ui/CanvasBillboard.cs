@@ -4,9 +4,6 @@ using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Ui;
 
-// The Game.Camera namespace would otherwise shadow the engine's camera here.
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
-
 /// <summary>Turns a world-space canvas to face the camera, once or every frame.</summary>
 public class CanvasBillboard : Component
 {

@@ -13,7 +13,7 @@ public class SubSettingsController : Component
 {
     const float SlideSeconds = 0.3f;
 
-    public ClockworkSprint.Game.Camera.CanvasScalerDataVariable? distanceBetweenEach;
+    public ClockworkSprint.Game.Cameras.CanvasScalerDataVariable? distanceBetweenEach;
     public List<RectTransform> children = new();
     public bool isOpen;
 

@@ -6,9 +6,6 @@ using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Ui;
 
-// The Game.Camera namespace would otherwise shadow the engine's camera here.
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
-
 /// <summary>
 /// Keeps an interface element over a point that runs along a curve in the scene, pass after
 /// pass, start to end (or out and back in boomerang mode), with pauses between.

@@ -6,7 +6,7 @@ using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Race;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Engine.Rendering;
 
 namespace ClockworkSprint.Tests.Content.Screens;
 
@@ -19,7 +19,7 @@ internal sealed class ScreensRig
         Assets = new GameAssets(Engine.Assets);
         var cameraObject = Engine.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        Camera = cameraObject.AddComponent<EngineCamera>();
+        Camera = cameraObject.AddComponent<Camera>();
         Screens = GameScreens.Build(Engine, Assets);
         Host.Step();
         // After the first frame, which gives every asset its initial value.
@@ -29,7 +29,7 @@ internal sealed class ScreensRig
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
     public GameAssets Assets { get; }
-    public EngineCamera Camera { get; }
+    public Camera Camera { get; }
     public GameScreens Screens { get; }
 
     /// <summary>Shows one screen root and hides the others, as the scene does on a state change.</summary>

@@ -1,7 +1,7 @@
 using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.State;
 

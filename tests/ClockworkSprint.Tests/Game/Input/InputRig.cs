@@ -7,9 +7,6 @@ using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Tests.Game.Input;
 
-// The tests' Game.Camera namespace would otherwise shadow the engine's camera here.
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
-
 /// <summary>A main camera over the whole 540 x 960 screen, the shared touch state and its writer.</summary>
 sealed class InputRig
 {

@@ -10,9 +10,6 @@ using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Tests.Game.Race;
 
-// The tests' Game.Camera namespace would otherwise shadow the engine's camera here.
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
-
 /// <summary>One racer's character as the level builds it: body, wind-up key, range bar, markers, ranking record.</summary>
 sealed class Racer
 {

@@ -37,9 +37,9 @@ public class SettingsPanelTests
     public void ColumnSpreadsTheKeptChildrenDownAndFoldsThemAway()
     {
         var premium = rig.Asset<BoolVariable>("premium", v => v.initialValue = true);
-        var spacing = rig.Asset<ClockworkSprint.Game.Camera.CanvasScalerDataVariable>("spacing", v =>
+        var spacing = rig.Asset<ClockworkSprint.Game.Cameras.CanvasScalerDataVariable>("spacing", v =>
         {
-            foreach (var type in Enum.GetValues<ClockworkSprint.Game.Camera.CanvasScalerType>()) v.value[type] = 120;
+            foreach (var type in Enum.GetValues<ClockworkSprint.Game.Cameras.CanvasScalerType>()) v.value[type] = 120;
         });
         var column = rig.On<SubSettingsController>("Column", c => c.distanceBetweenEach = spacing);
         var sound = Child("Sound");

@@ -6,9 +6,6 @@ using ClockworkSprint.Engine.Ui;
 
 namespace ClockworkSprint.Tests.Game.Ui;
 
-// The tests' Game.Camera namespace would otherwise shadow the engine's camera here.
-using Camera = ClockworkSprint.Engine.Rendering.Camera;
-
 /// <summary>A strict headless engine with a screen-space canvas and a camera ten units behind the origin.</summary>
 internal sealed class UiRig
 {

@@ -4,9 +4,9 @@ using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Engine.Ui;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 
-namespace ClockworkSprint.Tests.Game.Camera;
+namespace ClockworkSprint.Tests.Game.Cameras;
 
 public class ScreenScalingTests
 {

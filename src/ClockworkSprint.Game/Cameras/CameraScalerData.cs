@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>What a virtual camera should look like on one screen class.</summary>
 public sealed class CameraScalerData

@@ -1,4 +1,4 @@
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>The screen's shape class, from its height-to-width ratio in portrait.</summary>
 public enum CanvasScalerType

@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>Asks for 120 frames per second without vertical sync, and keeps asking in case something else changes it.</summary>
 public sealed class FramerateController : Component

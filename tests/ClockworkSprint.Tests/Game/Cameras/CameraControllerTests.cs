@@ -1,11 +1,11 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Hosts;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.State;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Engine.Rendering;
 
-namespace ClockworkSprint.Tests.Game.Camera;
+namespace ClockworkSprint.Tests.Game.Cameras;
 
 public class CameraControllerTests
 {
@@ -14,7 +14,7 @@ public class CameraControllerTests
     readonly VirtualCamera raceCam, finishCam;
     readonly CameraController controller;
     readonly CameraVariable published;
-    readonly EngineCamera mainCamera;
+    readonly Camera mainCamera;
     readonly CameraBrain brain;
 
     public CameraControllerTests()
@@ -30,7 +30,7 @@ public class CameraControllerTests
         finishCam = host.Engine.CreateObject("FinishCam").AddComponent<VirtualCamera>(v => v.Priority = 7);
         var main = host.Engine.CreateObject("Main");
         main.Tag = Tags.MainCamera;
-        mainCamera = main.AddComponent<EngineCamera>();
+        mainCamera = main.AddComponent<Camera>();
         brain = main.AddComponent<CameraBrain>();
         controller = main.AddComponent<CameraController>(c =>
         {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 
-namespace ClockworkSprint.Tests.Game.Camera;
+namespace ClockworkSprint.Tests.Game.Cameras;
 
 public class CameraShakesTests
 {

@@ -1,8 +1,8 @@
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Tweening;
-using ClockworkSprint.Game.Camera;
+using ClockworkSprint.Game.Cameras;
 
-namespace ClockworkSprint.Tests.Game.Camera;
+namespace ClockworkSprint.Tests.Game.Cameras;
 
 public class SlowMotionTests
 {

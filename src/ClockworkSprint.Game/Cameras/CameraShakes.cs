@@ -3,9 +3,9 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Util;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Engine.Rendering;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>
 /// Fire-and-forget camera effects for the scene to bind to events: position shakes, field-of-view
@@ -18,7 +18,7 @@ public sealed class CameraShakes : Component
     const float StepTime = 0.1f;
     const float NoiseAmplitude = 1.5f;
 
-    public EngineCamera? cam;
+    public Camera? cam;
     public CameraBrain? cameraBrain;
     public Vector3 currentInitialPosition;
     public float currentFov;
@@ -35,7 +35,7 @@ public sealed class CameraShakes : Component
 
     protected override void Start()
     {
-        cam ??= GetComponent<EngineCamera>()
+        cam ??= GetComponent<Camera>()
             ?? throw new InvalidOperationException($"CameraShakes on {SceneObject.GetScenePath()} has no camera: set cam or put it beside a Camera.");
         cameraBrain = cam.GetComponent<CameraBrain>()
             ?? throw new InvalidOperationException($"CameraShakes on {SceneObject.GetScenePath()} found no CameraBrain beside its camera on {cam.SceneObject.GetScenePath()}.");

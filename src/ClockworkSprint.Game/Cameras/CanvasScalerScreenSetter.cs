@@ -2,7 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>Makes one canvas unit one screen pixel, so projected screen points can go straight into UI positions.</summary>
 public sealed class CanvasScalerScreenSetter : Component

@@ -2,7 +2,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Util;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>
 /// Plays slow-motion moments: the time scale eases down to 0.1, holds, and eases back to 1, on

@@ -1,7 +1,7 @@
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>The scene's virtual cameras by role, in the order they were entered.</summary>
 public sealed class SerializedVirtualCameras : SerializedDictionary<CameraTypeVariable, SerializedVirtualCamerasKey>;

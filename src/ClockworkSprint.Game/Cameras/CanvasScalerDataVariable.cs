@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>One number per screen class (a canvas match, a UI spacing); every class must have an entry.</summary>
 public class CanvasScalerDataVariable : DataAsset

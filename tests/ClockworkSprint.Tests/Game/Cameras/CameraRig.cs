@@ -2,10 +2,10 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Hosts;
-using ClockworkSprint.Game.Camera;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Game.Cameras;
+using ClockworkSprint.Engine.Rendering;
 
-namespace ClockworkSprint.Tests.Game.Camera;
+namespace ClockworkSprint.Tests.Game.Cameras;
 
 /// <summary>A main camera with a brain and the shakes, and one live virtual camera, already shown by the brain.</summary>
 internal sealed class CameraRig
@@ -15,7 +15,7 @@ internal sealed class CameraRig
         Host = new HeadlessHost { FrameSeconds = frameSeconds };
         var main = Engine.CreateObject("Main");
         main.Tag = Tags.MainCamera;
-        main.AddComponent<EngineCamera>();
+        main.AddComponent<Camera>();
         main.AddComponent<CameraBrain>();
         Shakes = main.AddComponent<CameraShakes>();
 

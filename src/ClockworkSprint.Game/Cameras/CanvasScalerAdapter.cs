@@ -1,7 +1,7 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>Sets the canvas's width/height match for the screen's shape class, shortly after start.</summary>
 public sealed class CanvasScalerAdapter : Component

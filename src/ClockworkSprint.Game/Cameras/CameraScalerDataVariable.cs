@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>Per screen class camera values; every class must have an entry.</summary>
 public class CameraScalerDataVariable : DataAsset

@@ -3,7 +3,7 @@ using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Util;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>Eases its virtual camera's field of view and offset to the values for the screen's shape class.</summary>
 public sealed class CameraScalerAdapter : Component

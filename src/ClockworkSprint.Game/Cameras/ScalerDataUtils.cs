@@ -1,6 +1,6 @@
 using ClockworkSprint.Engine;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 public static class ScalerDataUtils
 {

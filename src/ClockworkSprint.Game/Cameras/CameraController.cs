@@ -1,8 +1,8 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.State;
-using EngineCamera = ClockworkSprint.Engine.Rendering.Camera;
+using ClockworkSprint.Engine.Rendering;
 
-namespace ClockworkSprint.Game.Camera;
+namespace ClockworkSprint.Game.Cameras;
 
 /// <summary>
 /// Publishes the main camera and chooses which virtual camera drives it, by role: the chosen one
@@ -16,7 +16,7 @@ public sealed class CameraController : Component
 
     protected override void OnEnable()
     {
-        if (currentCamera != null) currentCamera.Value = GetComponent<EngineCamera>();
+        if (currentCamera != null) currentCamera.Value = GetComponent<Camera>();
     }
 
     protected override void Start() => SwitchCamera(defaultVCam);
