@@ -108,7 +108,11 @@ public static class Program
             if (host.IsFingerDown()) host.MoveFinger(scripted.FingerPosition);
             else host.PressFinger(scripted.FingerPosition);
         }
-        else if (host.IsFingerDown()) host.ReleaseFinger();
+        else if (host.IsFingerDown())
+        {
+            host.ReleaseFinger();
+        }
+
         foreach (var k in AllKeys)
         {
             if (scripted.Keys.Contains(k)) host.PressKey(k);

@@ -4,7 +4,7 @@ namespace ClockworkSprint.Content.Audio;
 /// Sample-level building blocks for the game's sounds: notes with a pitch that may glide,
 /// exponential decays, and a repeatable noise. Everything writes into (adds to) a buffer.
 /// </summary>
-internal static class Synth
+static class Synth
 {
     public const int Rate = ClockworkSprint.Engine.Audio.AudioClip.DefaultSampleRate;
 

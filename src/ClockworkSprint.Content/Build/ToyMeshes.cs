@@ -100,9 +100,14 @@ public static class ToyMeshes
         var b = new MeshBuilder();
         float s = width / columns;
         for (int r = 0; r < rows; r++)
+        {
             for (int c = 0; c < columns; c++)
+            {
                 if ((r + c) % 2 == 0)
                     b.AddBox(new Vector3(-width * 0.5f + s * (c + 0.5f), thickness * 0.5f, s * (r + 0.5f)), new Vector3(s, thickness, s));
+            }
+        }
+
         return b.ToMesh($"Checker{columns}x{rows}");
     }
 

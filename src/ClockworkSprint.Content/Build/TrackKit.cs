@@ -31,13 +31,19 @@ public static class TrackKit
         int tiles = Math.Max(1, (int)MathF.Round(length / (TrackLayout.ChunkLength / TrackLayout.TilesPerChunk)));
         float tile = length / tiles;
         for (int i = 0; i < tiles; i++)
+        {
             Parts.Shape(ground, $"Tile{i}", PrimitiveShape.Cube, i % 2 == 0 ? Palette.TrackLight : Palette.TrackDark,
                 new Vector3(0, -TrackLayout.GroundThickness * 0.5f, tile * (i + 0.5f)),
                 new Vector3(TrackLayout.Width, TrackLayout.GroundThickness, tile));
+        }
+
         foreach (var side in new[] { -1f, 1f })
+        {
             Parts.Shape(ground, side < 0 ? "LawnLeft" : "LawnRight", PrimitiveShape.Cube, side < 0 ? Palette.Grass : Palette.GrassDark,
                 new Vector3(side * (TrackLayout.HalfWidth + TrackLayout.LawnWidth * 0.5f), -TrackLayout.GroundThickness * 0.5f - TrackLayout.LawnDrop, length * 0.5f),
                 new Vector3(TrackLayout.LawnWidth, TrackLayout.GroundThickness, length));
+        }
+
         Parts.Box(ground, new Vector3(0, -TrackLayout.GroundThickness * 0.5f, length * 0.5f),
             new Vector3(TrackLayout.Width + TrackLayout.LawnWidth * 2f, TrackLayout.GroundThickness, length));
         Parts.MarkStatic(ground);
@@ -57,9 +63,12 @@ public static class TrackKit
                 new Vector3(TrackLayout.RailWidth * 1.1f, TrackLayout.RailCapHeight, length));
             int posts = (int)(length / TrackLayout.RailPostSpacing);
             for (int i = 0; i < posts; i++)
+            {
                 Parts.Shape(rail, $"Post{i}", PrimitiveShape.Cube, Palette.RailCap,
                     new Vector3(0, TrackLayout.RailPostHeight * 0.5f, TrackLayout.RailPostSpacing * (i + 0.5f)),
                     new Vector3(TrackLayout.RailPostSize, TrackLayout.RailPostHeight, TrackLayout.RailPostSize));
+            }
+
             Parts.Box(rail, new Vector3(0, TrackLayout.RailHeight * 0.5f, length * 0.5f), new Vector3(TrackLayout.RailWidth, TrackLayout.RailHeight, length));
             Parts.MarkStatic(rail);
         }

@@ -8,7 +8,7 @@ using ClockworkSprint.Game.Ui;
 namespace ClockworkSprint.Content.Screens;
 
 /// <summary>Pieces more than one screen shows: the coin counter and the level label.</summary>
-internal static class ScreenParts
+static class ScreenParts
 {
     public const string LevelPrefix = "LEVEL ";
 

@@ -207,12 +207,16 @@ public sealed unsafe class AudioPlayer : IDisposable
     {
         foreach (var voice in voices.Values) StopSound(voice.Sound);
         foreach (var clip in clips.Values)
+        {
             if (clip != null)
+            {
                 for (int v = 0; v < OneShotVoices; v++)
                 {
                     if (clip.Shots[v].FrameCount != 0) StopSound(clip.Shots[v]);
                     clip.ShotSources[v] = null;
                 }
+            }
+        }
     }
 
     public void Dispose()

@@ -108,7 +108,10 @@ public sealed record GameOptions
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
             return (w, h);
+        }
+
         throw new FormatException($"--size needs WIDTHxHEIGHT between 64 and 8192, like 540x960, not '{v}'.");
     }
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace ClockworkSprint.Desktop.Hosting;
 
 /// <summary>The window library's keys for each of the engine's key codes.</summary>
-internal static class KeyMap
+static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Pairs = Build();
 

@@ -10,7 +10,7 @@ namespace ClockworkSprint.Desktop.Hosting;
 /// A hidden mode for the crash-safety test: saves the player data file over and over, each
 /// time with new values, until the process is killed. Prints "ready" once the first save is on disk.
 /// </summary>
-internal static class SaveLoop
+static class SaveLoop
 {
     public static int Run(string folder)
     {

@@ -3,7 +3,7 @@ using RlColor = Raylib_cs.Color;
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>Our float colours as the window library's bytes.</summary>
-internal static class ColorBytes
+static class ColorBytes
 {
     public static RlColor From(ClockworkSprint.Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 

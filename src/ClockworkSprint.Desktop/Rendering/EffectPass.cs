@@ -12,7 +12,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// discs under characters, line ribbons turned towards the camera, and particle squares.
 /// They are two-sided, so face culling is off while they draw.
 /// </summary>
-internal sealed class EffectPass
+sealed class EffectPass
 {
     const int ShadowSegments = 28;
     const float ShadowCore = 0.55f;   // share of the radius at full darkness; the rest fades out

@@ -10,7 +10,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// copied out so that measuring and laying out text never calls into the native library
 /// and a character's glyph is found without searching.
 /// </summary>
-internal sealed unsafe class FontFace : IDisposable
+sealed unsafe class FontFace : IDisposable
 {
     /// <summary>Rasterised this large and mipmapped, the text stays sharp from small labels to titles.</summary>
     public const int BaseSize = 64;

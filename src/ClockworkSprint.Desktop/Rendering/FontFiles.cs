@@ -4,7 +4,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// Where the shipped fonts are: beside the program, else in the source tree (a run from a
 /// build that has not copied the assets yet).
 /// </summary>
-internal static class FontFiles
+static class FontFiles
 {
     public const string Regular = "DejaVuSans.ttf";
     public const string Bold = "DejaVuSans-Bold.ttf";

@@ -6,7 +6,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// What the passes of one frame need to know about the camera to skip and simplify work:
 /// its view volume, where it stands, and how many pixels a world unit covers.
 /// </summary>
-internal readonly struct FrameView
+readonly struct FrameView
 {
     readonly ViewFrustum frustum;
     readonly Vector3 eye;

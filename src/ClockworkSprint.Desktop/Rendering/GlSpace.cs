@@ -9,7 +9,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// mirrored picture can only come from one place. A mirror keeps our counter-clockwise
 /// front faces counter-clockwise on screen, which is why indices go up unchanged.
 /// </summary>
-internal static class GlSpace
+static class GlSpace
 {
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 

@@ -7,7 +7,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// the first time an object is drawn, made again when the object's version has moved since,
 /// and freed once no frame has drawn it for a while.
 /// </summary>
-internal abstract class GpuCache<TSource, TGpu> : IDisposable where TSource : class
+abstract class GpuCache<TSource, TGpu> : IDisposable where TSource : class
 {
     sealed class Entry
     {

@@ -14,7 +14,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// rasteriser's cost follows the triangle count, and a sphere a few pixels wide needs far
 /// fewer than the full 768.
 /// </summary>
-internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
+sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
 {
     /// <summary>Segments around the coarser cuts, coarsest first; the built-in shape itself is the finest.</summary>
     static readonly int[] CoarseSegments = [8, 12, 16, 20];

@@ -11,7 +11,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// bottom row as our textures define it. Textures known only by name have no pixels and
 /// draw as white.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : GpuCache<Texture2D, RlTexture>
+sealed unsafe class GpuTextureCache : GpuCache<Texture2D, RlTexture>
 {
     /// <summary>The uploaded texture, or one with Id 0 when there are no pixels to upload.</summary>
     public RlTexture Get(Texture2D texture, int frame) => texture.Pixels == null ? default : CopyOf(texture, frame);

@@ -13,7 +13,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// only when they differ from the last draw, which is most of the cost of a draw on a
 /// software rasteriser.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
         #version 330

@@ -18,7 +18,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// writes off so they blend over what is behind them. Whatever lies wholly outside the
 /// camera's view is skipped. The lists are kept between frames, so sorting allocates nothing.
 /// </summary>
-internal sealed unsafe class MeshPass : IDisposable
+sealed unsafe class MeshPass : IDisposable
 {
     struct Item
     {

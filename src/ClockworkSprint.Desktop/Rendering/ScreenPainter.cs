@@ -15,7 +15,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// labels placed where their objects project, then the screen-space canvases in their draw
 /// order. Our screen y runs up from the bottom, so every y is flipped here.
 /// </summary>
-internal sealed class ScreenPainter
+sealed class ScreenPainter
 {
     const int EllipseSegments = 48;
 

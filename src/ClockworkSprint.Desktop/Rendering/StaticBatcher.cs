@@ -18,7 +18,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// with no allocation. See-through and specially queued surfaces stay out: they need their
 /// own place in the draw order.
 /// </summary>
-internal sealed class StaticBatcher : IDisposable
+sealed class StaticBatcher : IDisposable
 {
     /// <summary>What a merged mesh must share: everything the shader reads per draw.</summary>
     public readonly record struct SurfaceKey(Color Color, bool Lit, Texture2D? Texture, Vector2 UvScale, Vector2 UvOffset)

@@ -1,14 +1,14 @@
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>One laid-out line: a run of the text and its drawn width.</summary>
-internal readonly record struct TextLine(int Start, int Length, float Width);
+readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
 /// Breaks text into lines at '\n' and, when given a width, at spaces (a word longer than
 /// the width is broken between characters). Reuses its line array, so laying out the same
 /// labels every frame allocates nothing.
 /// </summary>
-internal sealed class TextLayout
+sealed class TextLayout
 {
     /// <summary>Baseline to baseline, as a multiple of the font size.</summary>
     public const float LineSpacing = 1.15f;

@@ -7,7 +7,7 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// view-projection matrix, so perspective, orthographic and any viewport shape come out
 /// right with one formula. A sphere is kept when it is not wholly outside any plane.
 /// </summary>
-internal readonly struct ViewFrustum
+readonly struct ViewFrustum
 {
     readonly Vector4 left, right, bottom, top, near, far;
 

@@ -69,7 +69,11 @@ public sealed class WalkCycleClip : PoseClip
                     to -= MathF.Floor(to);
                     FireEvents(a, -1e-6f, to);
                 }
-                else FireEvents(a, from, to);
+                else
+                {
+                    FireEvents(a, from, to);
+                }
+
                 NormalizedTime = to;
             }
 

@@ -4,7 +4,7 @@ namespace ClockworkSprint.Engine.Cameras;
 /// Frame-rate independent smoothing: a damping time is how long it takes to close 99% of the
 /// gap to a still target. Zero (or less) snaps.
 /// </summary>
-internal static class Damping
+static class Damping
 {
     public static float Factor(float seconds, float deltaTime)
     {

@@ -7,7 +7,7 @@ namespace ClockworkSprint.Engine;
 /// What a component type overrides, read once per type, so that frames only visit the
 /// components that have something to do in each phase.
 /// </summary>
-internal sealed class ComponentHooks
+sealed class ComponentHooks
 {
     static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 

@@ -6,7 +6,7 @@ namespace ClockworkSprint.Engine;
 /// once but the running phase walks the snapshot it started with, so nothing is skipped or
 /// visited twice; the snapshot is rebuilt only when the set changed (no allocation otherwise).
 /// </summary>
-internal sealed class ComponentRunList
+sealed class ComponentRunList
 {
     readonly List<Component> members = new();
     readonly List<Component> snapshot = new();

@@ -8,7 +8,7 @@ namespace ClockworkSprint.Engine;
 /// boundary: a hook that throws is logged with its object's scene path and the engine goes
 /// on with the next one.
 /// </summary>
-internal sealed class Lifecycle
+sealed class Lifecycle
 {
     readonly GameEngine engine;
     readonly List<SceneObject> roots = new();
@@ -145,8 +145,15 @@ internal sealed class Lifecycle
                 if (c.IsDestroyed) continue;
                 if (!now) { GoDormant(c); continue; }
                 if (buildDepth > 0 && !c.Created) { if (!buildPending.Contains(c)) buildPending.Add(c); }
-                else if (!c.Created) Wake(c);
-                else if (c.Enabled && !c.IsLive) GoLive(c);
+                else if (!c.Created)
+                {
+                    Wake(c);
+                }
+                else if (c.Enabled && !c.IsLive)
+                {
+                    GoLive(c);
+                }
+
                 if (!obj.ActiveInHierarchyCache) break;
             }
             if (!now) engine.Routines.StopAllOn(obj);
@@ -327,7 +334,7 @@ internal sealed class Lifecycle
     }
 }
 
-internal enum HookKind
+enum HookKind
 {
     Create, Enable, Start, Update, LateUpdate, PhysicsUpdate, Disable, Destroy, Pause, Resume,
     TriggerBegin, TriggerStay, TriggerEnd, CollisionBegin, CollisionStay, CollisionEnd,

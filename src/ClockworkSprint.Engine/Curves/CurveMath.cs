@@ -31,8 +31,11 @@ public sealed class CurveMath : Component
         get
         {
             if (curve == null || !curve.IsAlive)
+            {
                 curve = SceneObject.GetComponent<SplineCurve>()
                     ?? throw new InvalidOperationException($"CurveMath on {SceneObject.GetScenePath()} needs a SplineCurve on the same object.");
+            }
+
             return curve;
         }
     }

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace ClockworkSprint.Engine.Physics;
 
 /// <summary>Contact data of one pair, seen from its first collider; the other side reads it flipped.</summary>
-internal struct ContactSet
+struct ContactSet
 {
     public ContactPoints4 Points;
     public int Count;
@@ -20,7 +20,7 @@ internal struct ContactSet
 }
 
 [InlineArray(PhysicsWorld.MaxContactPoints)]
-internal struct ContactPoints4
+struct ContactPoints4
 {
     ContactPoint first;
 }

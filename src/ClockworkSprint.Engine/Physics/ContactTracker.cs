@@ -13,7 +13,7 @@ namespace ClockworkSprint.Engine.Physics;
 /// so those are found by querying the broad phase around every moving body and testing the
 /// shapes exactly. Pairs are kept sorted by collider ids, which fixes the order of the hooks.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+sealed class ContactTracker(PhysicsWorld world)
 {
     PairList previous = new(), current = new();
     readonly List<IDynamicTreeProxy> candidates = new();

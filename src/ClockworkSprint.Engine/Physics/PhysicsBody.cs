@@ -6,7 +6,7 @@ namespace ClockworkSprint.Engine.Physics;
 /// One body of the simulation: a rigid body component's, or the static body of a collider
 /// that has none. Holds the colliders whose shapes it carries.
 /// </summary>
-internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, int depth, long sequence)
+sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, int depth, long sequence)
 {
     public readonly RigidBody Body = body;
     public readonly Rigidbody? Owner = owner;

@@ -214,7 +214,10 @@ public sealed class PhysicsWorld : EngineSystem
             Simulation.Remove(holder.Body);
             bodies.Remove(holder);
         }
-        else holder.Owner.RefreshMass();
+        else
+        {
+            holder.Owner.RefreshMass();
+        }
     }
 
     internal void RebuildShape(Collider c)

@@ -33,8 +33,10 @@ public sealed class NameGenerator : INameGenerator
         foreach (var n in names)
             if (n.Length < maxLengthExclusive) candidates.Add(n);
         if (candidates.Count < count)
+        {
             throw new InvalidOperationException(
                 $"Asked for {count} distinct names shorter than {maxLengthExclusive} characters, but only {candidates.Count} exist.");
+        }
 
         // A partial shuffle: the first count entries end up a uniform draw without repeats.
         var result = new string[count];

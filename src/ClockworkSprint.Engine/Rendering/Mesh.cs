@@ -64,9 +64,13 @@ public sealed class Mesh
         for (int i = 0; i < indices.Length; i++)
             if (indices[i] >= vertices.Length) throw new ArgumentException($"Mesh {Name}: index {indices[i]} at {i} is past the {vertices.Length} vertices.", nameof(indices));
         if (subMeshRuns != null)
+        {
             foreach (var s in subMeshRuns)
+            {
                 if (s.IndexStart < 0 || s.IndexCount < 0 || s.IndexCount % 3 != 0 || s.IndexStart + s.IndexCount > indices.Length)
                     throw new ArgumentException($"Mesh {Name}: submesh {s} does not fit the {indices.Length} indices.", nameof(subMeshRuns));
+            }
+        }
 
         Vertices = vertices;
         Normals = normals;

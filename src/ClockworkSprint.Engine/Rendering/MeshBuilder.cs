@@ -194,12 +194,14 @@ public sealed class MeshBuilder
             }
         }
         for (int row = 0; row + 1 < rowCount; row++)
+        {
             for (int col = 0; col < segments; col++)
             {
                 int a = start + row * cols + col, b = a + 1, c = a + cols, d = c + 1;
                 AddTriangle(a, c, b);
                 AddTriangle(b, c, d);
             }
+        }
     }
 
     /// <summary>A closed cylinder along y, centred, from -height/2 to +height/2.</summary>
@@ -273,12 +275,14 @@ public sealed class MeshBuilder
         }
         int cols = sides + 1;
         for (int i = 0; i < segments; i++)
+        {
             for (int j = 0; j < sides; j++)
             {
                 int a = start + i * cols + j, b = a + 1, c = a + cols, d = c + 1;
                 AddTriangle(a, c, b);
                 AddTriangle(b, c, d);
             }
+        }
     }
 
     /// <summary>Closes the current material slot: triangles added so far since the last call form one submesh.</summary>

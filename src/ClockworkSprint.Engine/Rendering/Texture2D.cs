@@ -47,8 +47,11 @@ public sealed class Texture2D
     {
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
                 px[y * size + x] = ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b;
+        }
+
         return new Texture2D(name, size, size, px) { PointFilter = true };
     }
 
@@ -57,8 +60,11 @@ public sealed class Texture2D
     {
         var px = new Color[size * size];
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
                 px[y * size + x] = (y * stripes * 2 / size) % 2 == 0 ? a : b;
+        }
+
         return new Texture2D(name, size, size, px) { PointFilter = true };
     }
 }

@@ -10,14 +10,14 @@ namespace ClockworkSprint.Engine.Tweening;
 /// </summary>
 public sealed class AnimationCurve
 {
-    private readonly List<Keyframe> _keys;
-    private readonly ReadOnlyCollection<Keyframe> _readOnlyKeys;
+    readonly List<Keyframe> keys;
+    readonly ReadOnlyCollection<Keyframe> readOnlyKeys;
 
     /// <summary>Creates a curve from keys in any order; later keys replace earlier ones at the same time.</summary>
     public AnimationCurve(params ReadOnlySpan<Keyframe> keys)
     {
-        _keys = new List<Keyframe>(Math.Max(keys.Length, 2));
-        _readOnlyKeys = _keys.AsReadOnly();
+        this.keys = new List<Keyframe>(Math.Max(keys.Length, 2));
+        readOnlyKeys = this.keys.AsReadOnly();
         foreach (Keyframe key in keys)
         {
             AddKey(key);
@@ -25,7 +25,7 @@ public sealed class AnimationCurve
     }
 
     /// <summary>The keys, sorted by time.</summary>
-    public IReadOnlyList<Keyframe> Keys => _readOnlyKeys;
+    public IReadOnlyList<Keyframe> Keys => readOnlyKeys;
 
     /// <summary>A straight line between two points; flat outside them.</summary>
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
@@ -56,19 +56,19 @@ public sealed class AnimationCurve
             throw new ArgumentOutOfRangeException(nameof(key), key.Time, "Key time must be finite.");
         }
 
-        int index = _keys.Count;
-        while (index > 0 && _keys[index - 1].Time > key.Time)
+        int index = keys.Count;
+        while (index > 0 && keys[index - 1].Time > key.Time)
         {
             index--;
         }
 
-        if (index > 0 && _keys[index - 1].Time == key.Time)
+        if (index > 0 && keys[index - 1].Time == key.Time)
         {
-            _keys[index - 1] = key;
+            keys[index - 1] = key;
             return index - 1;
         }
 
-        _keys.Insert(index, key);
+        keys.Insert(index, key);
         return index;
     }
 
@@ -76,12 +76,12 @@ public sealed class AnimationCurve
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>Removes the key at <paramref name="index"/>.</summary>
-    public void RemoveKey(int index) => _keys.RemoveAt(index);
+    public void RemoveKey(int index) => keys.RemoveAt(index);
 
     /// <summary>The curve's value at <paramref name="time"/>; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {
-        ReadOnlySpan<Keyframe> keys = CollectionsMarshal.AsSpan(_keys);
+        ReadOnlySpan<Keyframe> keys = CollectionsMarshal.AsSpan(this.keys);
         if (keys.Length == 0)
         {
             return 0f;
@@ -116,7 +116,7 @@ public sealed class AnimationCurve
         return Hermite(keys[lo], keys[hi], time);
     }
 
-    private static float Hermite(in Keyframe from, in Keyframe to, float time)
+    static float Hermite(in Keyframe from, in Keyframe to, float time)
     {
         float outSlope = from.OutTangent;
         float inSlope = to.InTangent;

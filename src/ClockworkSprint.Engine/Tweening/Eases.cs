@@ -5,18 +5,18 @@ public static class Eases
 {
     // Overshoot of the Back family: about 10% past the target, the amount that reads as
     // "springy" without looking like a bug.
-    private const float BackOvershoot = 1.70158f;
-    private const float BackOvershootInOut = BackOvershoot * 1.525f;
+    const float BackOvershoot = 1.70158f;
+    const float BackOvershootInOut = BackOvershoot * 1.525f;
 
-    private const float ElasticPeriod = 2f * MathF.PI / 3f;
-    private const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
+    const float ElasticPeriod = 2f * MathF.PI / 3f;
+    const float ElasticPeriodInOut = 2f * MathF.PI / 4.5f;
 
-    private const float BounceScale = 7.5625f;
-    private const float BounceSpan = 2.75f;
+    const float BounceScale = 7.5625f;
+    const float BounceSpan = 2.75f;
 
     // Flash: a cosine inside a cubic envelope. Three half-periods' worth of zero crossings fall
     // inside (0, 1) (at 1/6, 1/2 and 5/6) and the envelope reaches zero exactly at t = 1.
-    private const float FlashFrequency = 3f * MathF.PI;
+    const float FlashFrequency = 3f * MathF.PI;
 
     /// <summary>
     /// Eased progress for <paramref name="t"/>. Input is clamped to [0, 1] and both ends are exact
@@ -105,9 +105,9 @@ public static class Eases
         }
     }
 
-    private static float Square(float x) => x * x;
+    static float Square(float x) => x * x;
 
-    private static float Power(float x, int n)
+    static float Power(float x, int n)
     {
         float result = x;
         for (int i = 1; i < n; i++)
@@ -118,7 +118,7 @@ public static class Eases
         return result;
     }
 
-    private static float InOutPower(float t, int n)
+    static float InOutPower(float t, int n)
     {
         // Both halves are the In/Out curves squeezed into half the time and half the height.
         return t < 0.5f
@@ -126,10 +126,10 @@ public static class Eases
             : 1f - Power(-2f * t + 2f, n) * 0.5f;
     }
 
-    private static float InBack(float t) =>
+    static float InBack(float t) =>
         (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
 
-    private static float OutBounce(float t)
+    static float OutBounce(float t)
     {
         // Four parabolic arcs, each a quarter of the previous height, touching 1 between them.
         if (t < 1f / BounceSpan)

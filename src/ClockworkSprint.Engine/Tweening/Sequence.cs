@@ -11,21 +11,21 @@ namespace ClockworkSprint.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> _entries = new(8);
-    private bool _frozen;
-    private double _length;
+    readonly List<Entry> entries = new(8);
+    bool frozen;
+    double length;
 
     // Timeline position inside the current cycle; -1 means "before the start", so callbacks at
     // time 0 still fire when a cycle begins.
-    private double _position = -1;
-    private long _timelineCycle;
+    double position = -1;
+    long timelineCycle;
 
     internal Sequence(TweenEngine engine)
         : base(engine)
     {
     }
 
-    private enum Placement : byte
+    enum Placement : byte
     {
         Append,
         Join,
@@ -35,13 +35,13 @@ public sealed class Sequence : Tween
         InsertCallback,
     }
 
-    private protected override double CycleLength => _frozen ? _length : Layout(assignStarts: false);
+    private protected override double CycleLength => frozen ? length : Layout(assignStarts: false);
 
     /// <summary>Adds a tween after everything added so far.</summary>
     public Sequence Append(Tween tween)
     {
         Adopt(tween);
-        _entries.Add(new Entry(Placement.Append, 0, tween, null));
+        entries.Add(new Entry(Placement.Append, 0, tween, null));
         return this;
     }
 
@@ -49,7 +49,7 @@ public sealed class Sequence : Tween
     public Sequence Join(Tween tween)
     {
         Adopt(tween);
-        _entries.Add(new Entry(Placement.Join, 0, tween, null));
+        entries.Add(new Entry(Placement.Join, 0, tween, null));
         return this;
     }
 
@@ -58,7 +58,7 @@ public sealed class Sequence : Tween
     {
         ValidateTime(atPosition, nameof(atPosition));
         Adopt(tween);
-        _entries.Add(new Entry(Placement.Insert, atPosition, tween, null));
+        entries.Add(new Entry(Placement.Insert, atPosition, tween, null));
         return this;
     }
 
@@ -67,7 +67,7 @@ public sealed class Sequence : Tween
     {
         ValidateTime(interval, nameof(interval));
         EnsureEditable();
-        _entries.Add(new Entry(Placement.Interval, interval, null, null));
+        entries.Add(new Entry(Placement.Interval, interval, null, null));
         return this;
     }
 
@@ -76,7 +76,7 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         EnsureEditable();
-        _entries.Add(new Entry(Placement.AppendCallback, 0, null, callback));
+        entries.Add(new Entry(Placement.AppendCallback, 0, null, callback));
         return this;
     }
 
@@ -86,7 +86,7 @@ public sealed class Sequence : Tween
         ValidateTime(atPosition, nameof(atPosition));
         ArgumentNullException.ThrowIfNull(callback);
         EnsureEditable();
-        _entries.Add(new Entry(Placement.InsertCallback, atPosition, null, callback));
+        entries.Add(new Entry(Placement.InsertCallback, atPosition, null, callback));
         return this;
     }
 
@@ -124,7 +124,7 @@ public sealed class Sequence : Tween
         }
 
         // Inner tweens die first so the sequence's own OnKill sees a finished timeline.
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         for (int i = 0; i < entries.Length; i++)
         {
             entries[i].Tween?.KillInternal();
@@ -136,7 +136,7 @@ public sealed class Sequence : Tween
     /// <summary>Hands every owned tween back to the engine's pools.</summary>
     internal void ReleaseChildren()
     {
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         for (int i = 0; i < entries.Length; i++)
         {
             if (entries[i].Tween is { } child)
@@ -149,35 +149,35 @@ public sealed class Sequence : Tween
     internal override void ReleaseReferences()
     {
         base.ReleaseReferences();
-        _entries.Clear();
-        _frozen = false;
-        _length = 0;
-        _position = -1;
-        _timelineCycle = 0;
+        entries.Clear();
+        frozen = false;
+        length = 0;
+        position = -1;
+        timelineCycle = 0;
     }
 
     private protected override void Startup()
     {
         Freeze();
-        _position = -1;
-        _timelineCycle = 0;
+        position = -1;
+        timelineCycle = 0;
     }
 
     private protected override void Render(long cycle, float progress)
     {
         int epoch = MoveEpoch;
-        double length = _length;
+        double length = this.length;
 
         // A big frame can span whole cycles: play each one out so no callback is skipped.
-        while (_timelineCycle < cycle)
+        while (timelineCycle < cycle)
         {
-            MoveTo(IsReversed(_timelineCycle) ? 0 : length, fireCallbacks: true, epoch);
+            MoveTo(IsReversed(timelineCycle) ? 0 : length, fireCallbacks: true, epoch);
             if (Interrupted(epoch))
             {
                 return;
             }
 
-            _timelineCycle++;
+            timelineCycle++;
             if (LoopMode == LoopType.Restart)
             {
                 RewindChildren(epoch);
@@ -186,20 +186,20 @@ public sealed class Sequence : Tween
                     return;
                 }
 
-                _position = -1;
+                position = -1;
             }
         }
 
         // Only reachable when a parent sequence plays this one backwards.
-        while (_timelineCycle > cycle)
+        while (timelineCycle > cycle)
         {
-            MoveTo(IsReversed(_timelineCycle) ? length : 0, fireCallbacks: true, epoch);
+            MoveTo(IsReversed(timelineCycle) ? length : 0, fireCallbacks: true, epoch);
             if (Interrupted(epoch))
             {
                 return;
             }
 
-            _timelineCycle--;
+            timelineCycle--;
             if (LoopMode == LoopType.Restart)
             {
                 MoveTo(length, fireCallbacks: false, epoch);
@@ -226,20 +226,20 @@ public sealed class Sequence : Tween
         RewindChildren(epoch);
         if (!Interrupted(epoch))
         {
-            _position = -1;
-            _timelineCycle = 0;
+            position = -1;
+            timelineCycle = 0;
         }
     }
 
-    private void MoveTo(double to, bool fireCallbacks, int epoch)
+    void MoveTo(double to, bool fireCallbacks, int epoch)
     {
-        double from = _position;
+        double from = position;
         bool forward = to >= from;
         if (fireCallbacks)
         {
             // Stop at every callback passed on the way and bring the tweens up to that moment
             // first, so callbacks run in time order and see the timeline as it is at their time.
-            Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+            Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
             int count = entries.Length;
             for (int k = 0; k < count; k++)
             {
@@ -274,11 +274,11 @@ public sealed class Sequence : Tween
         MoveTweens(to, forward, fireCallbacks, epoch);
     }
 
-    private void MoveTweens(double to, bool forward, bool fireCallbacks, int epoch)
+    void MoveTweens(double to, bool forward, bool fireCallbacks, int epoch)
     {
         // Earliest first going forward, latest first going back, so when several tweens drive
         // one value the one that is "current" at the new position writes last.
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         int count = entries.Length;
         for (int k = 0; k < count; k++)
         {
@@ -295,13 +295,13 @@ public sealed class Sequence : Tween
             }
         }
 
-        _position = to;
+        position = to;
     }
 
-    private void RewindChildren(int epoch)
+    void RewindChildren(int epoch)
     {
         // Latest first, so when several tweens drive one value the earliest one's start wins.
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         for (int i = entries.Length - 1; i >= 0; i--)
         {
             entries[i].Tween?.Rewind(fireCallbacks: false);
@@ -312,14 +312,14 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Freeze()
+    void Freeze()
     {
-        _length = Layout(assignStarts: true);
-        _frozen = true;
+        length = Layout(assignStarts: true);
+        frozen = true;
 
         // Playback walks entries in time order; a stable insertion sort keeps the order they
         // were added in for entries sharing a start time, and allocates nothing.
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         for (int i = 1; i < entries.Length; i++)
         {
             Entry moving = entries[i];
@@ -335,11 +335,11 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Resolves where each entry starts; returns the timeline's length.</summary>
-    private double Layout(bool assignStarts)
+    double Layout(bool assignStarts)
     {
         double end = 0;
         double lastStart = 0;
-        Span<Entry> entries = CollectionsMarshal.AsSpan(_entries);
+        Span<Entry> entries = CollectionsMarshal.AsSpan(this.entries);
         for (int i = 0; i < entries.Length; i++)
         {
             ref Entry entry = ref entries[i];
@@ -377,14 +377,14 @@ public sealed class Sequence : Tween
         return end;
     }
 
-    private void EnsureEditable()
+    void EnsureEditable()
     {
         if (!IsActive)
         {
             throw new InvalidOperationException("The sequence has been killed.");
         }
 
-        if (_frozen || HasAdvanced)
+        if (frozen || HasAdvanced)
         {
             throw new InvalidOperationException("The sequence is already playing; build it before its first update.");
         }
@@ -395,7 +395,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Adopt(Tween tween)
+    void Adopt(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
         EnsureEditable();
@@ -433,7 +433,7 @@ public sealed class Sequence : Tween
         Engine.OnAdopted();
     }
 
-    private struct Entry(Placement placement, double at, Tween? tween, Action? callback)
+    struct Entry(Placement placement, double at, Tween? tween, Action? callback)
     {
         public readonly Placement Placement = placement;
         public readonly double At = at;

@@ -17,39 +17,39 @@ public class Tween
     // finishing. Ten microseconds is far below anything a player could see.
     private protected const double EndTolerance = 1e-5;
 
-    private Ease _ease;
-    private AnimationCurve? _curve;
-    private float _duration;
-    private float _delay;
-    private int _loops;
-    private LoopType _loopType;
-    private bool _ignoreTimeScale;
-    private bool _autoKill;
-    private bool _relative;
-    private bool _paused;
+    Ease ease;
+    AnimationCurve? curve;
+    float duration;
+    float delay;
+    int loops;
+    LoopType loopType;
+    bool ignoreTimeScale;
+    bool autoKill;
+    bool relative;
+    bool paused;
 
-    private Action? _onComplete;
-    private Action? _onUpdate;
-    private Action? _onKill;
-    private Action? _callback;
+    Action? onComplete;
+    Action? onUpdate;
+    Action? onKill;
+    Action? callback;
 
     // Typed delegates are stored untyped so one pooled class can serve every value type; the
     // kind says which cast is valid.
-    private Delegate? _getter;
-    private Delegate? _setter;
-    private Vector4 _start;
-    private Vector4 _end;
-    private Vector4 _target;
+    Delegate? getter;
+    Delegate? setter;
+    Vector4 start;
+    Vector4 end;
+    Vector4 target;
 
-    private bool _delayDone;
-    private double _delayElapsed;
-    private bool _started;
-    private bool _completed;
-    private bool _rewound;
-    private bool _finishing;
-    private int _moveEpoch;
-    private double _elapsed;
-    private long _cycle;
+    bool delayDone;
+    double delayElapsed;
+    bool started;
+    bool completed;
+    bool rewound;
+    bool finishing;
+    int moveEpoch;
+    double elapsed;
+    long cycle;
 
     internal Tween(TweenEngine engine)
     {
@@ -70,14 +70,14 @@ public class Tween
     /// <summary>The sequence that drives this tween, or null when the engine drives it.</summary>
     internal Sequence? Owner { get; set; }
 
-    internal bool IgnoresTimeScale => _ignoreTimeScale;
+    internal bool IgnoresTimeScale => ignoreTimeScale;
 
     /// <summary>True once the tween has taken any time, delay included.</summary>
-    internal bool HasAdvanced => _started || _delayElapsed > 0;
+    internal bool HasAdvanced => started || delayElapsed > 0;
 
-    internal bool HasInfiniteLoops => _loops < 0;
+    internal bool HasInfiniteLoops => loops < 0;
 
-    internal bool CanAdvance => State == TweenState.Alive && Owner is null && !_paused && !_completed;
+    internal bool CanAdvance => State == TweenState.Alive && Owner is null && !paused && !completed;
 
     /// <summary>A handle that stays safe to use after this tween has been recycled.</summary>
     public TweenHandle Handle => new(this);
@@ -86,23 +86,23 @@ public class Tween
     public bool IsActive => State == TweenState.Alive;
 
     /// <summary>True while the tween is active, not paused and not complete.</summary>
-    public bool IsPlaying => State == TweenState.Alive && !_paused && !_completed;
+    public bool IsPlaying => State == TweenState.Alive && !paused && !completed;
 
     /// <summary>True once the tween has reached its end (it stays true after auto-kill until recycled).</summary>
-    public bool IsComplete => _completed;
+    public bool IsComplete => completed;
 
     /// <summary>Seconds played since the delay ran out, across all loops.</summary>
-    public float Elapsed => (float)_elapsed;
+    public float Elapsed => (float)elapsed;
 
     /// <summary>Length of one loop in seconds, without the delay.</summary>
     public float Duration => (float)CycleLength;
 
-    private protected virtual double CycleLength => _duration;
+    private protected virtual double CycleLength => duration;
 
-    private bool IsAlive => State == TweenState.Alive;
+    bool IsAlive => State == TweenState.Alive;
 
     /// <summary>Changes whenever this tween is moved, so a move can tell a callback moved it again.</summary>
-    private protected int MoveEpoch => _moveEpoch;
+    private protected int MoveEpoch => moveEpoch;
 
     /// <summary>Sets the ease, replacing any curve set before.</summary>
     public Tween SetEase(Ease ease)
@@ -112,8 +112,8 @@ public class Tween
             throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
         }
 
-        _ease = ease;
-        _curve = null;
+        this.ease = ease;
+        curve = null;
         return this;
     }
 
@@ -121,7 +121,7 @@ public class Tween
     public Tween SetEase(AnimationCurve curve)
     {
         ArgumentNullException.ThrowIfNull(curve);
-        _curve = curve;
+        this.curve = curve;
         return this;
     }
 
@@ -129,14 +129,14 @@ public class Tween
     public Tween SetDelay(float seconds)
     {
         ValidateTime(seconds, nameof(seconds));
-        _delay = seconds;
+        delay = seconds;
         return this;
     }
 
     /// <summary>True to run on real time, so the tween keeps its pace in slow motion or pause menus.</summary>
     public Tween SetUpdate(bool ignoreTimeScale)
     {
-        _ignoreTimeScale = ignoreTimeScale;
+        this.ignoreTimeScale = ignoreTimeScale;
         return this;
     }
 
@@ -153,43 +153,43 @@ public class Tween
             throw new InvalidOperationException("A tween inside a sequence cannot loop forever.");
         }
 
-        _loops = loops == 0 ? 1 : loops;
-        _loopType = loopType;
+        this.loops = loops == 0 ? 1 : loops;
+        this.loopType = loopType;
         return this;
     }
 
     /// <summary>Called once when the tween reaches its end. Replaces any previous callback.</summary>
     public Tween OnComplete(Action? action)
     {
-        _onComplete = action;
+        onComplete = action;
         return this;
     }
 
     /// <summary>Called every frame the tween advances, after the value is set. Replaces any previous callback.</summary>
     public Tween OnUpdate(Action? action)
     {
-        _onUpdate = action;
+        onUpdate = action;
         return this;
     }
 
     /// <summary>Called once when the tween dies, whether completed or killed. Replaces any previous callback.</summary>
     public Tween OnKill(Action? action)
     {
-        _onKill = action;
+        onKill = action;
         return this;
     }
 
     /// <summary>False to keep the tween alive (and queryable) after it completes, until killed.</summary>
     public Tween SetAutoKill(bool autoKill)
     {
-        _autoKill = autoKill;
+        this.autoKill = autoKill;
         return this;
     }
 
     /// <summary>Treats the end value as an offset from the start value read when the tween starts.</summary>
     public Tween SetRelative(bool relative = true)
     {
-        _relative = relative;
+        this.relative = relative;
         return this;
     }
 
@@ -198,7 +198,7 @@ public class Tween
     {
         if (IsAlive && Owner is null)
         {
-            _paused = true;
+            paused = true;
         }
 
         return this;
@@ -209,7 +209,7 @@ public class Tween
     {
         if (IsAlive && Owner is null)
         {
-            _paused = false;
+            paused = false;
         }
 
         return this;
@@ -233,7 +233,7 @@ public class Tween
         Engine.NoteCallback(this, "kill");
         try
         {
-            if (complete && !_completed)
+            if (complete && !completed)
             {
                 FinishNow();
             }
@@ -252,7 +252,7 @@ public class Tween
     /// <summary>Jumps to the end value and completes (and auto-kills) the tween now.</summary>
     public void Complete()
     {
-        if (!IsAlive || Owner is not null || _completed)
+        if (!IsAlive || Owner is not null || completed)
         {
             return;
         }
@@ -278,73 +278,73 @@ public class Tween
         Kind = kind;
         State = TweenState.Alive;
         Owner = null;
-        _ease = ease;
-        _curve = null;
-        _duration = duration;
-        _delay = 0f;
-        _loops = 1;
-        _loopType = LoopType.Restart;
-        _ignoreTimeScale = false;
-        _autoKill = true;
-        _relative = false;
-        _paused = false;
-        _delayDone = false;
-        _delayElapsed = 0;
-        _started = false;
-        _completed = false;
-        _rewound = false;
-        _elapsed = 0;
-        _cycle = 0;
-        _start = default;
-        _end = default;
-        _target = default;
+        this.ease = ease;
+        curve = null;
+        this.duration = duration;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ignoreTimeScale = false;
+        autoKill = true;
+        relative = false;
+        paused = false;
+        delayDone = false;
+        delayElapsed = 0;
+        started = false;
+        completed = false;
+        rewound = false;
+        elapsed = 0;
+        cycle = 0;
+        start = default;
+        end = default;
+        target = default;
     }
 
     internal void SetValueTarget(Delegate? getter, Delegate? setter, Vector4 start, Vector4 target)
     {
-        _getter = getter;
-        _setter = setter;
-        _start = start;
-        _target = target;
+        this.getter = getter;
+        this.setter = setter;
+        this.start = start;
+        this.target = target;
     }
 
-    internal void SetCallback(Action callback) => _callback = callback;
+    internal void SetCallback(Action callback) => this.callback = callback;
 
     /// <summary>Drops every user delegate so pooled objects do not keep game objects alive.</summary>
     internal virtual void ReleaseReferences()
     {
         State = TweenState.Pooled;
         Owner = null;
-        _curve = null;
-        _onComplete = null;
-        _onUpdate = null;
-        _onKill = null;
-        _callback = null;
-        _getter = null;
-        _setter = null;
+        curve = null;
+        onComplete = null;
+        onUpdate = null;
+        onKill = null;
+        callback = null;
+        getter = null;
+        setter = null;
     }
 
     /// <summary>Total time this tween occupies on a parent timeline: delay plus every loop.</summary>
-    internal double TimelineLength() => _delay + CycleLength * _loops;
+    internal double TimelineLength() => delay + CycleLength * loops;
 
     /// <summary>Advances a tween driven by the engine.</summary>
     internal void Advance(float deltaTime)
     {
         double dt = deltaTime > 0f ? deltaTime : 0.0;
-        if (!_delayDone)
+        if (!delayDone)
         {
-            _delayElapsed += dt;
-            if (_delayElapsed + EndTolerance < _delay)
+            delayElapsed += dt;
+            if (delayElapsed + EndTolerance < delay)
             {
                 return;
             }
 
             // The part of this frame left over after the delay still counts as playing time.
-            dt = Math.Max(0.0, _delayElapsed - _delay);
-            _delayDone = true;
+            dt = Math.Max(0.0, delayElapsed - delay);
+            delayDone = true;
         }
 
-        GotoElapsed(_elapsed + dt, forceFinish: false);
+        GotoElapsed(elapsed + dt, forceFinish: false);
     }
 
     /// <summary>Moves a tween owned by a sequence to <paramref name="localTime"/> on the sequence's timeline.</summary>
@@ -355,10 +355,10 @@ public class Tween
             return;
         }
 
-        double target = localTime - _delay;
+        double target = localTime - delay;
         if (target < 0)
         {
-            if (_started && (_elapsed > 0 || _completed))
+            if (started && (elapsed > 0 || completed))
             {
                 Rewind(fireCallbacks);
             }
@@ -367,7 +367,7 @@ public class Tween
         }
 
         double length = CycleLength;
-        double full = length * _loops;
+        double full = length * loops;
         bool reachesEnd = length <= 0 || target + EndTolerance >= full;
         if (reachesEnd)
         {
@@ -376,7 +376,7 @@ public class Tween
 
         // Nothing to do when the parent has not moved this tween; but a rewound tween must be
         // shown again, as a sequence's callbacks at time 0 are due once more.
-        if (_started && !_rewound && target == _elapsed && (_completed || !reachesEnd))
+        if (started && !rewound && target == elapsed && (completed || !reachesEnd))
         {
             return;
         }
@@ -387,20 +387,20 @@ public class Tween
     /// <summary>Puts a started tween back at its start value, ready to play again.</summary>
     internal void Rewind(bool fireCallbacks)
     {
-        if (!_started)
+        if (!started)
         {
             return;
         }
 
-        int epoch = ++_moveEpoch;
-        _elapsed = 0;
-        _cycle = 0;
-        _completed = false;
-        _rewound = true;
+        int epoch = ++moveEpoch;
+        elapsed = 0;
+        cycle = 0;
+        completed = false;
+        rewound = true;
         RenderRewound(fireCallbacks);
         if (!Interrupted(epoch))
         {
-            Invoke(_onUpdate, "OnUpdate");
+            Invoke(onUpdate, "OnUpdate");
         }
     }
 
@@ -413,46 +413,46 @@ public class Tween
         }
 
         State = TweenState.Killed;
-        _paused = false;
+        paused = false;
         if (Owner is null)
         {
             Engine.OnTopLevelKilled();
         }
 
-        Invoke(_onKill, "OnKill");
+        Invoke(onKill, "OnKill");
     }
 
-    private void FinishNow()
+    void FinishNow()
     {
         // An OnUpdate that completes its own tween would otherwise recurse: finishing renders,
         // which calls OnUpdate, which asks to finish again.
-        if (_finishing)
+        if (finishing)
         {
             return;
         }
 
-        _finishing = true;
+        finishing = true;
         try
         {
-            _delayDone = true;
-            GotoElapsed(_elapsed, forceFinish: true);
+            delayDone = true;
+            GotoElapsed(elapsed, forceFinish: true);
         }
         finally
         {
-            _finishing = false;
+            finishing = false;
         }
     }
 
-    private protected bool Interrupted(int epoch) => !IsAlive || epoch != _moveEpoch;
+    private protected bool Interrupted(int epoch) => !IsAlive || epoch != moveEpoch;
 
-    private void GotoElapsed(double target, bool forceFinish)
+    void GotoElapsed(double target, bool forceFinish)
     {
         // Any callback below may kill, complete or otherwise move this tween; after each one,
         // stop if it did rather than overwrite what it just decided.
-        int epoch = ++_moveEpoch;
-        if (!_started)
+        int epoch = ++moveEpoch;
+        if (!started)
         {
-            _started = true;
+            started = true;
             Startup();
             if (Interrupted(epoch))
             {
@@ -471,19 +471,19 @@ public class Tween
             finishing = true;
             target = 0;
         }
-        else if (forceFinish || (_loops > 0 && target + EndTolerance >= length * _loops))
+        else if (forceFinish || (loops > 0 && target + EndTolerance >= length * loops))
         {
             finishing = true;
             progress = 1f;
-            if (_loops > 0)
+            if (loops > 0)
             {
-                cycle = _loops - 1;
-                target = length * _loops;
+                cycle = loops - 1;
+                target = length * loops;
             }
             else
             {
                 // Endless: finish at the end of the nearest forward cycle so the value lands on the end.
-                cycle = IsReversed(_cycle) ? _cycle + 1 : _cycle;
+                cycle = IsReversed(this.cycle) ? this.cycle + 1 : this.cycle;
                 target = (cycle + 1) * length;
             }
         }
@@ -505,16 +505,16 @@ public class Tween
             progress = 1f - progress;
         }
 
-        _elapsed = target;
-        _cycle = cycle;
-        _rewound = false;
+        elapsed = target;
+        this.cycle = cycle;
+        rewound = false;
         Render(cycle, progress);
         if (Interrupted(epoch))
         {
             return;
         }
 
-        Invoke(_onUpdate, "OnUpdate");
+        Invoke(onUpdate, "OnUpdate");
         if (Interrupted(epoch))
         {
             return;
@@ -522,34 +522,34 @@ public class Tween
 
         if (!finishing)
         {
-            _completed = false;
+            completed = false;
             return;
         }
 
-        if (_completed)
+        if (completed)
         {
             return;
         }
 
-        _completed = true;
-        Invoke(_callback, "delayed call");
+        completed = true;
+        Invoke(callback, "delayed call");
         if (!Interrupted(epoch))
         {
-            Invoke(_onComplete, "OnComplete");
+            Invoke(onComplete, "OnComplete");
         }
 
-        if (!Interrupted(epoch) && _autoKill && Owner is null)
+        if (!Interrupted(epoch) && autoKill && Owner is null)
         {
             KillInternal();
         }
     }
 
-    private protected bool IsReversed(long cycle) => _loopType == LoopType.Yoyo && (cycle & 1) == 1;
+    private protected bool IsReversed(long cycle) => loopType == LoopType.Yoyo && (cycle & 1) == 1;
 
-    private protected LoopType LoopMode => _loopType;
+    private protected LoopType LoopMode => loopType;
 
     private protected float EaseProgress(float progress) =>
-        _curve is not null ? _curve.Evaluate(progress) : Eases.Evaluate(_ease, progress);
+        curve is not null ? curve.Evaluate(progress) : Eases.Evaluate(ease, progress);
 
     private protected void Invoke(Action? action, string what)
     {
@@ -570,23 +570,23 @@ public class Tween
             return;
         }
 
-        if (_getter is not null)
+        if (getter is not null)
         {
             Engine.NoteCallback(this, "getter");
-            _start = ReadCurrent();
+            start = ReadCurrent();
         }
 
-        if (!_relative)
+        if (!relative)
         {
-            _end = _target;
+            end = target;
         }
         else if (Kind == TweenKind.Quaternion)
         {
-            _end = FromQuaternion(Quaternion.Concatenate(ToQuaternion(_start), ToQuaternion(_target)));
+            end = FromQuaternion(Quaternion.Concatenate(ToQuaternion(start), ToQuaternion(target)));
         }
         else
         {
-            _end = _start + _target;
+            end = start + target;
         }
     }
 
@@ -603,25 +603,25 @@ public class Tween
         switch (Kind)
         {
             case TweenKind.Float:
-                ((Action<float>)_setter!)(Lerp(_start.X, _end.X, eased));
+                ((Action<float>)setter!)(Lerp(start.X, end.X, eased));
                 break;
             case TweenKind.Vector2:
-                Vector4 v2 = Lerp(_start, _end, eased);
-                ((Action<Vector2>)_setter!)(new Vector2(v2.X, v2.Y));
+                Vector4 v2 = Lerp(start, end, eased);
+                ((Action<Vector2>)setter!)(new Vector2(v2.X, v2.Y));
                 break;
             case TweenKind.Vector3:
-                Vector4 v3 = Lerp(_start, _end, eased);
-                ((Action<Vector3>)_setter!)(new Vector3(v3.X, v3.Y, v3.Z));
+                Vector4 v3 = Lerp(start, end, eased);
+                ((Action<Vector3>)setter!)(new Vector3(v3.X, v3.Y, v3.Z));
                 break;
             case TweenKind.Vector4:
-                ((Action<Vector4>)_setter!)(Lerp(_start, _end, eased));
+                ((Action<Vector4>)setter!)(Lerp(start, end, eased));
                 break;
             case TweenKind.Color:
                 // Overshooting eases would push channels out of range; a colour cannot be brighter than white.
-                ((Action<Vector4>)_setter!)(Vector4.Clamp(Lerp(_start, _end, eased), Vector4.Zero, Vector4.One));
+                ((Action<Vector4>)setter!)(Vector4.Clamp(Lerp(start, end, eased), Vector4.Zero, Vector4.One));
                 break;
             case TweenKind.Quaternion:
-                ((Action<Quaternion>)_setter!)(Slerp(_start, _end, eased));
+                ((Action<Quaternion>)setter!)(Slerp(start, end, eased));
                 break;
         }
     }
@@ -629,33 +629,33 @@ public class Tween
     /// <summary>Shows the start of the first cycle again.</summary>
     private protected virtual void RenderRewound(bool fireCallbacks) => Render(0, 0f);
 
-    private Vector4 ReadCurrent()
+    Vector4 ReadCurrent()
     {
         switch (Kind)
         {
             case TweenKind.Float:
-                return new Vector4(((Func<float>)_getter!)(), 0f, 0f, 0f);
+                return new Vector4(((Func<float>)getter!)(), 0f, 0f, 0f);
             case TweenKind.Vector2:
-                return new Vector4(((Func<Vector2>)_getter!)(), 0f, 0f);
+                return new Vector4(((Func<Vector2>)getter!)(), 0f, 0f);
             case TweenKind.Vector3:
-                return new Vector4(((Func<Vector3>)_getter!)(), 0f);
+                return new Vector4(((Func<Vector3>)getter!)(), 0f);
             case TweenKind.Vector4:
             case TweenKind.Color:
-                return ((Func<Vector4>)_getter!)();
+                return ((Func<Vector4>)getter!)();
             case TweenKind.Quaternion:
-                return FromQuaternion(((Func<Quaternion>)_getter!)());
+                return FromQuaternion(((Func<Quaternion>)getter!)());
             default:
-                return _start;
+                return start;
         }
     }
 
     // Weighted form rather than a + (b - a) * t: it returns b exactly at t = 1, so finished
     // tweens land on their target without float drift.
-    private static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
+    static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
 
-    private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a * (1f - t) + b * t;
+    static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a * (1f - t) + b * t;
 
-    private static Quaternion Slerp(Vector4 a, Vector4 b, float t)
+    static Quaternion Slerp(Vector4 a, Vector4 b, float t)
     {
         if (t == 0f)
         {
@@ -665,9 +665,9 @@ public class Tween
         return t == 1f ? ToQuaternion(b) : Quaternion.Slerp(ToQuaternion(a), ToQuaternion(b), t);
     }
 
-    private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+    static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    private static Vector4 FromQuaternion(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    static Vector4 FromQuaternion(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     internal static void ValidateTime(float seconds, string name)
     {

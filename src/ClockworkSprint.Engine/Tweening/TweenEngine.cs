@@ -11,24 +11,24 @@ namespace ClockworkSprint.Engine.Tweening;
 /// </summary>
 public sealed class TweenEngine
 {
-    private const int DefaultTweenCapacity = 200;
-    private const int DefaultSequenceCapacity = 50;
+    const int DefaultTweenCapacity = 200;
+    const int DefaultSequenceCapacity = 50;
 
-    private readonly ITweenClock _clock;
-    private readonly Action<string, Exception>? _onCallbackError;
-    private readonly List<Tween> _running = new();
-    private readonly Stack<Tween> _freeTweens = new();
-    private readonly Stack<Sequence> _freeSequences = new();
-    private int _tweensAllocated;
-    private int _sequencesAllocated;
-    private int _nextId;
-    private int _activeCount;
-    private bool _updating;
-    private Ease _defaultEase = Ease.OutQuad;
+    readonly ITweenClock clock;
+    readonly Action<string, Exception>? onCallbackError;
+    readonly List<Tween> running = new();
+    readonly Stack<Tween> freeTweens = new();
+    readonly Stack<Sequence> freeSequences = new();
+    int tweensAllocated;
+    int sequencesAllocated;
+    int nextId;
+    int activeCount;
+    bool updating;
+    Ease defaultEase = Ease.OutQuad;
 
     // What ran last, so a failure can say which callback of which tween threw.
-    private Tween? _callbackSource;
-    private string _callbackName = "update";
+    Tween? callbackSource;
+    string callbackName = "update";
 
     /// <param name="clock">Frame timing, read once per <see cref="Update"/>.</param>
     /// <param name="onCallbackError">
@@ -38,8 +38,8 @@ public sealed class TweenEngine
     public TweenEngine(ITweenClock clock, Action<string, Exception>? onCallbackError = null)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        _clock = clock;
-        _onCallbackError = onCallbackError;
+        this.clock = clock;
+        this.onCallbackError = onCallbackError;
         SetCapacity(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
 
@@ -50,7 +50,7 @@ public sealed class TweenEngine
     /// </summary>
     public Ease DefaultEase
     {
-        get => _defaultEase;
+        get => defaultEase;
         set
         {
             if (!Enum.IsDefined(value))
@@ -58,12 +58,12 @@ public sealed class TweenEngine
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown ease.");
             }
 
-            _defaultEase = value;
+            defaultEase = value;
         }
     }
 
     /// <summary>Tweens and sequences alive and driven by the engine (not counting those inside sequences).</summary>
-    public int ActiveCount => _activeCount;
+    public int ActiveCount => activeCount;
 
     /// <summary>
     /// Makes sure at least this many tweens and sequences exist in the pools, so a level's worth of
@@ -73,23 +73,23 @@ public sealed class TweenEngine
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweeners);
         ArgumentOutOfRangeException.ThrowIfNegative(sequences);
-        _freeTweens.EnsureCapacity(tweeners);
-        _freeSequences.EnsureCapacity(sequences);
-        while (_tweensAllocated < tweeners)
+        freeTweens.EnsureCapacity(tweeners);
+        freeSequences.EnsureCapacity(sequences);
+        while (tweensAllocated < tweeners)
         {
-            _freeTweens.Push(new Tween(this));
-            _tweensAllocated++;
+            freeTweens.Push(new Tween(this));
+            tweensAllocated++;
         }
 
-        while (_sequencesAllocated < sequences)
+        while (sequencesAllocated < sequences)
         {
-            _freeSequences.Push(new Sequence(this));
-            _sequencesAllocated++;
+            freeSequences.Push(new Sequence(this));
+            sequencesAllocated++;
         }
 
-        if (_running.Capacity < tweeners + sequences)
+        if (running.Capacity < tweeners + sequences)
         {
-            _running.Capacity = tweeners + sequences;
+            running.Capacity = tweeners + sequences;
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class TweenEngine
         ArgumentNullException.ThrowIfNull(onUpdate);
         Tween.ValidateTime(duration, nameof(duration));
         Tween tween = RentTween();
-        tween.Reset(NextId(), TweenKind.Float, duration, _defaultEase);
+        tween.Reset(NextId(), TweenKind.Float, duration, defaultEase);
         tween.SetValueTarget(null, onUpdate, new Vector4(from, 0f, 0f, 0f), new Vector4(to, 0f, 0f, 0f));
         return Track(tween);
     }
@@ -149,7 +149,7 @@ public sealed class TweenEngine
     /// <summary>An empty sequence to fill with Append, Join, Insert and callbacks.</summary>
     public Sequence NewSequence()
     {
-        Sequence sequence = _freeSequences.Count > 0 ? _freeSequences.Pop() : AllocateSequence();
+        Sequence sequence = freeSequences.Count > 0 ? freeSequences.Pop() : AllocateSequence();
 
         // A sequence's ease warps its whole timeline; anything but linear would surprise.
         sequence.Reset(NextId(), TweenKind.Sequence, 0f, Ease.Linear);
@@ -161,10 +161,10 @@ public sealed class TweenEngine
     public void KillAll(bool complete = false)
     {
         // Tweens started by OnComplete/OnKill of the ones killed here are left alone.
-        int count = _running.Count;
+        int count = running.Count;
         for (int i = 0; i < count; i++)
         {
-            Tween tween = _running[i];
+            Tween tween = running[i];
             if (tween.IsActive && tween.Owner is null)
             {
                 tween.Kill(complete);
@@ -175,22 +175,22 @@ public sealed class TweenEngine
     /// <summary>Advances every playing tween by its frame time (scaled or unscaled, per tween).</summary>
     public void Update()
     {
-        if (_updating)
+        if (updating)
         {
             throw new InvalidOperationException("TweenEngine.Update was called from inside a tween callback.");
         }
 
-        float scaled = _clock.DeltaTime;
-        float unscaled = _clock.UnscaledDeltaTime;
-        _updating = true;
+        float scaled = clock.DeltaTime;
+        float unscaled = clock.UnscaledDeltaTime;
+        updating = true;
         try
         {
             // Tweens created during this pass land beyond this count and first move next frame,
             // so a callback that re-creates its own tween cannot spin within one update.
-            int count = _running.Count;
+            int count = running.Count;
             for (int i = 0; i < count; i++)
             {
-                Tween tween = _running[i];
+                Tween tween = running[i];
                 if (!tween.CanAdvance)
                 {
                     continue;
@@ -212,20 +212,20 @@ public sealed class TweenEngine
         }
         finally
         {
-            _updating = false;
+            updating = false;
             Compact();
         }
     }
 
     internal void NoteCallback(Tween source, string name)
     {
-        _callbackSource = source;
-        _callbackName = name;
+        callbackSource = source;
+        callbackName = name;
     }
 
-    internal void OnTopLevelKilled() => _activeCount--;
+    internal void OnTopLevelKilled() => activeCount--;
 
-    internal void OnAdopted() => _activeCount--;
+    internal void OnAdopted() => activeCount--;
 
     /// <summary>
     /// Kills <paramref name="tween"/> after one of its callbacks threw and reports it. Returns
@@ -242,15 +242,15 @@ public sealed class TweenEngine
         catch (Exception killException)
         {
             // Without a handler the original failure is rethrown; this second one has nowhere to go.
-            _onCallbackError?.Invoke(DescribeFailure(tween, killException), killException);
+            onCallbackError?.Invoke(DescribeFailure(tween, killException), killException);
         }
 
-        if (_onCallbackError is null)
+        if (onCallbackError is null)
         {
             return false;
         }
 
-        _onCallbackError(description, exception);
+        onCallbackError(description, exception);
         return true;
     }
 
@@ -266,56 +266,56 @@ public sealed class TweenEngine
         {
             sequence.ReleaseChildren();
             sequence.ReleaseReferences();
-            _freeSequences.Push(sequence);
+            freeSequences.Push(sequence);
         }
         else
         {
             tween.ReleaseReferences();
-            _freeTweens.Push(tween);
+            freeTweens.Push(tween);
         }
     }
 
-    private Tween CreateValue(TweenKind kind, Delegate getter, Delegate setter, Vector4 target, float duration)
+    Tween CreateValue(TweenKind kind, Delegate getter, Delegate setter, Vector4 target, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         Tween.ValidateTime(duration, nameof(duration));
         Tween tween = RentTween();
-        tween.Reset(NextId(), kind, duration, _defaultEase);
+        tween.Reset(NextId(), kind, duration, defaultEase);
         tween.SetValueTarget(getter, setter, default, target);
         return Track(tween);
     }
 
-    private Tween RentTween() => _freeTweens.Count > 0 ? _freeTweens.Pop() : AllocateTween();
+    Tween RentTween() => freeTweens.Count > 0 ? freeTweens.Pop() : AllocateTween();
 
-    private Tween AllocateTween()
+    Tween AllocateTween()
     {
-        _tweensAllocated++;
+        tweensAllocated++;
         return new Tween(this);
     }
 
-    private Sequence AllocateSequence()
+    Sequence AllocateSequence()
     {
-        _sequencesAllocated++;
+        sequencesAllocated++;
         return new Sequence(this);
     }
 
-    private int NextId() => ++_nextId;
+    int NextId() => ++nextId;
 
-    private Tween Track(Tween tween)
+    Tween Track(Tween tween)
     {
-        _running.Add(tween);
-        _activeCount++;
+        running.Add(tween);
+        activeCount++;
         return tween;
     }
 
-    private void Compact()
+    void Compact()
     {
         // Stable, in place: survivors keep their creation order.
         int write = 0;
-        for (int read = 0; read < _running.Count; read++)
+        for (int read = 0; read < running.Count; read++)
         {
-            Tween tween = _running[read];
+            Tween tween = running[read];
             if (tween.State == TweenState.Pooled || tween.Owner is not null)
             {
                 // Already recycled with its sequence, or now driven (and recycled) by one.
@@ -324,7 +324,7 @@ public sealed class TweenEngine
 
             if (tween.State == TweenState.Alive)
             {
-                _running[write++] = tween;
+                running[write++] = tween;
             }
             else
             {
@@ -332,17 +332,17 @@ public sealed class TweenEngine
             }
         }
 
-        _running.RemoveRange(write, _running.Count - write);
+        running.RemoveRange(write, running.Count - write);
     }
 
-    private string DescribeFailure(Tween tween, Exception exception)
+    string DescribeFailure(Tween tween, Exception exception)
     {
-        Tween source = _callbackSource ?? tween;
+        Tween source = callbackSource ?? tween;
         string inside = ReferenceEquals(source, tween) ? string.Empty : $" inside sequence #{tween.Id}";
-        return $"{KindName(source.Kind)} tween #{source.Id}{inside}: {_callbackName} threw {exception.GetType().Name}: {exception.Message}";
+        return $"{KindName(source.Kind)} tween #{source.Id}{inside}: {callbackName} threw {exception.GetType().Name}: {exception.Message}";
     }
 
-    private static string KindName(TweenKind kind) => kind switch
+    static string KindName(TweenKind kind) => kind switch
     {
         TweenKind.Float => "float",
         TweenKind.Vector2 => "Vector2",

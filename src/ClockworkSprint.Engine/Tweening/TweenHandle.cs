@@ -8,17 +8,17 @@ namespace ClockworkSprint.Engine.Tweening;
 /// </summary>
 public readonly struct TweenHandle
 {
-    private readonly Tween? _tween;
-    private readonly int _version;
+    readonly Tween? tween;
+    readonly int version;
 
     internal TweenHandle(Tween tween)
     {
-        _tween = tween;
-        _version = tween.Version;
+        this.tween = tween;
+        version = tween.Version;
     }
 
     /// <summary>The tween, or null once it has been recycled for another use.</summary>
-    public Tween? Target => _tween is not null && _tween.Version == _version ? _tween : null;
+    public Tween? Target => tween is not null && tween.Version == version ? tween : null;
 
     /// <summary>True while the tween exists and has not been killed.</summary>
     public bool IsActive => Target?.IsActive ?? false;

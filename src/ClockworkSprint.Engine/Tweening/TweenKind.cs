@@ -1,7 +1,7 @@
 namespace ClockworkSprint.Engine.Tweening;
 
 /// <summary>What a pooled <see cref="Tween"/> currently drives; decides how it renders.</summary>
-internal enum TweenKind : byte
+enum TweenKind : byte
 {
     Float,
     Vector2,

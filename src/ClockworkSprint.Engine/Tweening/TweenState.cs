@@ -1,7 +1,7 @@
 namespace ClockworkSprint.Engine.Tweening;
 
 /// <summary>Lifetime of a pooled <see cref="Tween"/> object.</summary>
-internal enum TweenState : byte
+enum TweenState : byte
 {
     /// <summary>Sitting in the engine's pool, waiting to be handed out again.</summary>
     Pooled,

@@ -77,8 +77,11 @@ public sealed class CanvasSystem : EngineSystem
         }
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
                 items.Add(new UiDrawItem(g, canvas, g.FinalColor(alpha), blocks));
+        }
+
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Collect(canvas, children[i], alpha, blocks);
     }

@@ -101,7 +101,10 @@ public sealed class TextInputField : UiControl, ISelectHandler, IDeselectHandler
             {
                 char c = typed[i];
                 if (c == '\b') { if (next.Length > 0) next = next[..^1]; }
-                else if (!char.IsControl(c) && (characterLimit == 0 || next.Length < characterLimit)) next += c;
+                else if (!char.IsControl(c) && (characterLimit == 0 || next.Length < characterLimit))
+                {
+                    next += c;
+                }
             }
             if (input.GetKeyDown(KeyCode.Backspace) && next.Length > 0) next = next[..^1];
             Text = next;

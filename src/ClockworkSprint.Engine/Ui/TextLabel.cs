@@ -54,7 +54,9 @@ public sealed class TextLabel : Graphic
             var size = RectTransform.Size;
             if (ReferenceEquals(sizedText, text) && sizedWidth == size.X && sizedHeight == size.Y
                 && sizedMin == FontSizeMin && sizedMax == FontSizeMax && sizedBold == Bold)
+            {
                 return sizedAnswer;
+            }
 
             ITextMeasure measure = Engine.Services.TryGet<ITextMeasure>() ?? ApproximateTextMeasure.Instance;
             float low = MathF.Floor(MathF.Max(0, FontSizeMin)), high = MathF.Floor(MathF.Max(low, FontSizeMax));
@@ -64,7 +66,10 @@ public sealed class TextLabel : Graphic
                 float mid = MathF.Floor((low + high) / 2);
                 var needed = measure.Measure(text, mid, Bold);
                 if (needed.X <= size.X && needed.Y <= size.Y) { answer = mid; low = mid + 1; }
-                else high = mid - 1;
+                else
+                {
+                    high = mid - 1;
+                }
             }
             sizedText = text; sizedWidth = size.X; sizedHeight = size.Y;
             sizedMin = FontSizeMin; sizedMax = FontSizeMax; sizedBold = Bold; sizedAnswer = answer;

@@ -91,7 +91,10 @@ public sealed class UiEventSystem : EngineSystem
             down = input.GetMouseButtonDown(0);
             up = input.GetMouseButtonUp(0);
         }
-        else present = false;
+        else
+        {
+            present = false;
+        }
         // A touch that lifted without being seen (a dropped frame) still ends the press.
         if (!present && pressing) up = true;
 

@@ -31,6 +31,7 @@ public sealed class CameraShakes : Component
     Action? stopPerlin;
 
     /// <summary>The virtual camera the brain shows now; none before the first frame or while nothing is live.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "One of the game's own named fields, read by that name.")]
     public VirtualCamera? currentVCam => cameraBrain?.ActiveVirtualCamera;
 
     protected override void Start()

@@ -8,7 +8,7 @@ namespace ClockworkSprint.Game.Data;
 /// goes to a temporary file beside it, is flushed to the disk, and the temporary file then
 /// takes the old one's place in one rename.
 /// </summary>
-internal static class AtomicFile
+static class AtomicFile
 {
     const string TempSuffix = ".tmp";
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -74,7 +74,10 @@ public class PlayerDataController : Component
     public bool Load()
     {
         bool fine = true;
-        if (!File.Exists(dataPath)) fine = FirstSave();
+        if (!File.Exists(dataPath))
+        {
+            fine = FirstSave();
+        }
         else if (!TryRead(out _, out var unreadable))
         {
             Engine.Log.Warning($"The player data in {dataPath} could not be read ({unreadable!.Message}); starting from a fresh file.");

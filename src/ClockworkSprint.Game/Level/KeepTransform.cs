@@ -41,7 +41,10 @@ public class KeepTransform : Component
         if (keepPosition)
         {
             Vector3 target;
-            if (specificPositionValue) target = specificPosition;
+            if (specificPositionValue)
+            {
+                target = specificPosition;
+            }
             else
             {
                 target = localPosition ? Transform.LocalPosition : Transform.Position;

@@ -1,7 +1,7 @@
 namespace ClockworkSprint.Game.State;
 
 /// <summary>A pending call on the engine clock; killing it drops it without running it.</summary>
-internal sealed class DelayedCall
+sealed class DelayedCall
 {
     internal DelayedCall(float seconds, bool unscaled, Action call, int scheduledFrame)
     {

@@ -7,7 +7,7 @@ namespace ClockworkSprint.Game.State;
 /// the frame it was scheduled in, and calls scheduled while others run wait for a later
 /// frame, so a call that schedules itself again cannot loop within one frame.
 /// </summary>
-internal sealed class DelayedCallScheduler : EngineSystem
+sealed class DelayedCallScheduler : EngineSystem
 {
     readonly List<DelayedCall> pending = new();
     readonly List<DelayedCall> batch = new();

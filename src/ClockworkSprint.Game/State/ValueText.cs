@@ -3,7 +3,7 @@ using ClockworkSprint.Engine;
 namespace ClockworkSprint.Game.State;
 
 /// <summary>How shared state treats and prints the values it carries.</summary>
-internal static class ValueText
+static class ValueText
 {
     /// <summary>A missing reference, or an object or component that has been destroyed.</summary>
     public static bool IsAbsent(object? reference) => reference switch

@@ -6,7 +6,7 @@ namespace ClockworkSprint.Game.Ui;
 /// Interface components are wired by the scene; a missing reference is a content fault, so it
 /// is named with the object's path instead of surfacing later as a bare null dereference.
 /// </summary>
-internal static class UiRequire
+static class UiRequire
 {
     public static T Set<T>(T? reference, Component owner, string field) where T : class =>
         reference ?? throw new InvalidOperationException(

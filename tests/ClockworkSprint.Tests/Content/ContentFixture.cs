@@ -35,7 +35,10 @@ sealed class ContentFixture
                 var max = Vector3.Max(a.Max, b.Max);
                 all = Bounds.FromMinMax(min, max);
             }
-            else all = b;
+            else
+            {
+                all = b;
+            }
         }
         return all ?? throw new InvalidOperationException($"{root.Name} shows nothing.");
     }

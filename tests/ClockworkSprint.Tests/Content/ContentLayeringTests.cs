@@ -9,7 +9,7 @@ public class ContentLayeringTests
     const string Root = "ClockworkSprint.Content";
 
     [Fact]
-    public void No_content_namespace_uses_one_that_uses_it_back()
+    public void NoContentNamespaceUsesOneThatUsesItBack()
     {
         var graph = NamespaceGraph.FromDirectory(Root, ContentSourceDirectory());
         Assert.True(graph.Edges.Count > 5, "the content's sources were found and read");
@@ -67,7 +67,7 @@ public class ContentLayeringTests
 
     [Theory]
     [MemberData(nameof(Sources))]
-    public void The_check_finds_loops_however_the_use_is_written(string what, string[] sources, bool loops)
+    public void TheCheckFindsLoopsHoweverTheUseIsWritten(string what, string[] sources, bool loops)
     {
         var cycle = NamespaceGraph.FromSources(Root, sources).FindCycle();
         Assert.True((cycle != null) == loops, what + ": " + string.Join(" -> ", cycle ?? []));

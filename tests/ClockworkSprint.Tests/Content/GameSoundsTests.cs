@@ -5,7 +5,7 @@ namespace ClockworkSprint.Tests.Content;
 public class GameSoundsTests
 {
     [Fact]
-    public void Every_sound_is_short_audible_and_never_clips_or_pops()
+    public void EverySoundIsShortAudibleAndNeverClipsOrPops()
     {
         var sounds = new GameSounds();
         Assert.Equal(8, sounds.All.Select(c => c.Name).Distinct().Count());

@@ -18,7 +18,7 @@ public class LevelCatalogTests
 
     [Theory]
     [MemberData(nameof(LevelNames))]
-    public void Level_builds_a_track_of_chunks_chained_end_to_start(string name)
+    public void LevelBuildsATrackOfChunksChainedEndToStart(string name)
     {
         var f = new ContentFixture();
         var catalog = new LevelCatalog(f.Assets);
@@ -40,7 +40,7 @@ public class LevelCatalogTests
     }
 
     [Fact]
-    public void First_levels_teach_one_thing_at_a_time_and_cycles_mix_drawn_and_fixed_levels()
+    public void FirstLevelsTeachOneThingAtATimeAndCyclesMixDrawnAndFixedLevels()
     {
         var catalog = new LevelCatalog(new ContentFixture().Assets);
         var c = catalog.Chunks;

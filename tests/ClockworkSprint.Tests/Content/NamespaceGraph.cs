@@ -7,7 +7,7 @@ namespace ClockworkSprint.Tests.Content;
 /// fully qualified names, and types of an enclosing namespace used by their bare name (C#
 /// sees those without a <c>using</c>, so they are the easiest loop to miss).
 /// </summary>
-internal sealed partial class NamespaceGraph
+sealed partial class NamespaceGraph
 {
     readonly string root;
     readonly Dictionary<string, HashSet<string>> edges = new();
@@ -112,9 +112,15 @@ internal sealed partial class NamespaceGraph
             string first = scope == null ? name.Split('.')[0] : scope + "." + name.Split('.')[0];
             string? best = null;
             foreach (var ns in known)
+            {
                 if ((full == ns || full.StartsWith(ns + ".", StringComparison.Ordinal))
                     && (ns == first || ns.StartsWith(first + ".", StringComparison.Ordinal))
-                    && (best == null || ns.Length > best.Length)) best = ns;
+                    && (best == null || ns.Length > best.Length))
+                {
+                    best = ns;
+                }
+            }
+
             if (best != null) return best;
             if (scope == null) return null;
         }

@@ -31,7 +31,7 @@ public class TrackChunkTests
 
     [Theory]
     [MemberData(nameof(ChunkNames))]
-    public void Chunk_runs_cleanly_and_ends_straight_ahead_of_its_origin(string name)
+    public void ChunkRunsCleanlyAndEndsStraightAheadOfItsOrigin(string name)
     {
         var f = new ContentFixture();
         var chunk = f.Spawn(Chunk(f, name), new Vector3(0, 0, 40));
@@ -44,7 +44,7 @@ public class TrackChunkTests
 
     [Theory]
     [MemberData(nameof(ChunkNames))]
-    public void Fixed_obstacles_keep_out_of_every_lane(string name)
+    public void FixedObstaclesKeepOutOfEveryLane(string name)
     {
         // A racer cannot steer: a fixed obstacle in its lane would throw it back into itself for ever.
         var f = new ContentFixture();
@@ -57,13 +57,15 @@ public class TrackChunkTests
             Assert.True(collider.IsTrigger, $"{collider.SceneObject.GetScenePath()} throws racers through a trigger");
             var b = collider.Bounds;
             foreach (var lane in TrackLayout.LaneX)
+            {
                 Assert.False(b.Min.X < lane + reach && b.Max.X > lane - reach,
                     $"{collider.SceneObject.GetScenePath()} spans x {b.Min.X:0.00}..{b.Max.X:0.00}, into the lane at {lane}");
+            }
         }
     }
 
     [Fact]
-    public void Finish_chunk_holds_the_finish_trigger_at_its_origin()
+    public void FinishChunkHoldsTheFinishTriggerAtItsOrigin()
     {
         var f = new ContentFixture();
         var chunk = f.Spawn(Chunk(f, "FinishChunk"));
@@ -78,7 +80,7 @@ public class TrackChunkTests
     [Theory]
     [InlineData("CartChunk", false)]
     [InlineData("PistonChunk", true)]
-    public void Moving_obstacles_patrol_their_paths(string name, bool stopsAtPoints)
+    public void MovingObstaclesPatrolTheirPaths(string name, bool stopsAtPoints)
     {
         var f = new ContentFixture();
         var chunk = f.Spawn(Chunk(f, name));
@@ -99,7 +101,7 @@ public class TrackChunkTests
     [Theory]
     [InlineData("CoinLineChunk")]
     [InlineData("CoinArcChunk")]
-    public void Coin_chunks_put_coins_in_the_players_lane(string name)
+    public void CoinChunksPutCoinsInThePlayersLane(string name)
     {
         var f = new ContentFixture();
         var chunk = f.Spawn(Chunk(f, name));
@@ -116,7 +118,7 @@ public class TrackChunkTests
     }
 
     [Fact]
-    public void Player_walking_through_a_coin_line_collects_it()
+    public void PlayerWalkingThroughACoinLineCollectsIt()
     {
         var f = new ContentFixture();
         f.Spawn(Chunk(f, "CoinLineChunk"));
@@ -132,7 +134,7 @@ public class TrackChunkTests
     [Theory]
     [InlineData("DecorLineChunk")]
     [InlineData("DecorRandomChunk")]
-    public void Decoration_grows_beside_the_track_not_on_it(string name)
+    public void DecorationGrowsBesideTheTrackNotOnIt(string name)
     {
         var f = new ContentFixture(seed: 3);
         var chunk = f.Spawn(Chunk(f, name));
@@ -140,8 +142,10 @@ public class TrackChunkTests
         f.Host.Step();
         Assert.True(CountDecor(chunk) > before, "decoration was placed on the first frame");
         foreach (var t in All(chunk.Transform))
+        {
             if (t.SceneObject.Layer == GameTags.DecorationLayer)
                 Assert.True(MathF.Abs(t.Position.X) > TrackLayout.HalfWidth, $"{t.SceneObject.GetScenePath()} at x={t.Position.X}");
+        }
     }
 
     static IEnumerable<Transform> All(Transform t)

@@ -14,7 +14,7 @@ public class WindUpFigureTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Figure_stands_on_the_ground_facing_forward_with_its_bones_key_and_markers(bool isPlayer)
+    public void FigureStandsOnTheGroundFacingForwardWithItsBonesKeyAndMarkers(bool isPlayer)
     {
         var f = new ContentFixture();
         var root = f.Spawn(isPlayer ? WindUpFigure.Player(f.Assets) : WindUpFigure.Racer(f.Assets, Palette.RacerGreen, "Bolt"));
@@ -51,7 +51,7 @@ public class WindUpFigureTests
     }
 
     [Fact]
-    public void Range_bar_grows_from_the_figure_along_its_local_z_scale()
+    public void RangeBarGrowsFromTheFigureAlongItsLocalZScale()
     {
         var f = new ContentFixture();
         var root = f.Spawn(WindUpFigure.Player(f.Assets));
@@ -65,7 +65,7 @@ public class WindUpFigureTests
     }
 
     [Fact]
-    public void Player_winds_with_a_held_finger_and_walks_ahead_on_release()
+    public void PlayerWindsWithAHeldFingerAndWalksAheadOnRelease()
     {
         var f = new ContentFixture();
         var root = f.Spawn(WindUpFigure.Player(f.Assets));
@@ -98,7 +98,7 @@ public class WindUpFigureTests
     }
 
     [Fact]
-    public void Computer_racer_runs_its_own_strides_forward()
+    public void ComputerRacerRunsItsOwnStridesForward()
     {
         var f = new ContentFixture();
         var root = f.Spawn(WindUpFigure.Racer(f.Assets, Palette.RacerPurple, "Tock"), new Vector3(2, 0, 0));

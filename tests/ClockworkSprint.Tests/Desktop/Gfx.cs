@@ -63,8 +63,11 @@ public static class Gfx
         var img = LoadImageFromScreen();
         var px = new Raylib_cs.Color[img.Width, img.Height];
         for (int y = 0; y < img.Height; y++)
+        {
             for (int x = 0; x < img.Width; x++)
                 px[x, y] = GetImageColor(img, x, y);
+        }
+
         UnloadImage(img);
         EndDrawing();
         return px;

@@ -85,8 +85,11 @@ public class SceneRendererTests(ITestOutputHelper output)
         var first = px[0, 0];
         bool varied = false;
         for (int x = 0; x < Gfx.Width && !varied; x += 7)
+        {
             for (int y = 0; y < Gfx.Height && !varied; y += 7)
                 varied = !Near(px[x, y], first, 8);
+        }
+
         Assert.True(varied, "the frame is a single colour");
 
         // Our +x is to the camera's right: the red cube must be on the right of the picture.
@@ -181,12 +184,17 @@ public class SceneRendererTests(ITestOutputHelper output)
         // Window rows: the rectangle spans x 100..220 and, flipped, y 80..380.
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
         for (int y = 0; y < Gfx.Height; y++)
+        {
             for (int x = 0; x < Gfx.Width; x++)
+            {
                 if (px[x, y].R < 128)
                 {
                     minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
                     minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
                 }
+            }
+        }
+
         Assert.True(maxX >= 0, "no text was drawn");
         Assert.InRange(minX, 99, 221);
         Assert.InRange(maxX, 99, 221);

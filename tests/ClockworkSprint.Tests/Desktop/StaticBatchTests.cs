@@ -80,12 +80,14 @@ public class StaticBatchTests(ITestOutputHelper output)
         Assert.InRange(batches, 1, 3);   // grass, stone, brick; the see-through one stays on its own
         int differing = 0, worst = 0;
         for (int x = 0; x < Gfx.Width; x++)
+        {
             for (int y = 0; y < Gfx.Height; y++)
             {
                 int d = MaxChannelDifference(separate[x, y], merged[x, y]);
                 worst = Math.Max(worst, d);
                 if (d > 3) differing++;
             }
+        }
         // Placing vertices on the CPU instead of the GPU may round an edge pixel the other way, no more.
         Assert.True(differing <= 20, $"{differing} pixels differ (worst by {worst})");
     }

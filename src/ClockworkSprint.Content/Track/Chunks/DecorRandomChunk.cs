@@ -27,8 +27,11 @@ public static class DecorRandomChunk
             TrackKit.Chunk(root);
             int n = 0;
             foreach (var side in new[] { -1f, 1f })
+            {
                 foreach (var x in Values.SpotX)
+                {
                     foreach (var z in Values.SpotZ)
+                    {
                         Parts.Empty(root, $"Spot{n++}", new Vector3(side * x, 0, z)).AddComponent<RandomGenerator>(g =>
                         {
                             g.templates = new List<ObjectTemplate>(decor);
@@ -37,6 +40,9 @@ public static class DecorRandomChunk
                             g.rotationBounds = Values.TurnJitter;
                             g.scaleOffsets = Values.SizeJitter;
                         });
+                    }
+                }
+            }
         });
     }
 }

@@ -50,8 +50,11 @@ public static class FinishChunk
         var arch = Parts.Empty(root, "Arch", new Vector3(0, 0, Values.TriggerZ));
         float postX = TrackLayout.HalfWidth + Values.PostInset;
         foreach (var side in new[] { -1f, 1f })
+        {
             Parts.Shape(arch, side < 0 ? "PostLeft" : "PostRight", PrimitiveShape.Cube, Palette.ArchPost,
                 new Vector3(side * postX, Values.ArchHeight * 0.5f, 0), new Vector3(Values.PostWidth, Values.ArchHeight, Values.PostWidth));
+        }
+
         var banner = Parts.Shape(arch, "Banner", PrimitiveShape.Cube, Palette.Banner,
             new Vector3(0, Values.ArchHeight - Values.BannerHeight * 0.5f, 0), new Vector3(postX * 2f + Values.PostWidth, Values.BannerHeight, Values.BannerDepth));
         _ = banner;
@@ -72,10 +75,12 @@ public static class FinishChunk
                 new Vector3((i - 1) * Values.PodiumStep, h, 0), new Vector3(Values.PodiumStep * 1.02f, 0.05f, Values.PodiumStep * 1.02f));
         }
         foreach (var side in new[] { -1f, 1f })
+        {
             for (int i = 0; i < 3; i++)
             {
                 var flag = Parts.Empty(root, $"Flag{(side < 0 ? "L" : "R")}{i}", new Vector3(side * (TrackLayout.HalfWidth + 0.9f), 0, 4f + i * 5f));
                 Decor.Flag.Build(flag, i % 2 == 0 ? Palette.FlagYellow : Palette.FlagRed);
             }
+        }
     }
 }

@@ -37,11 +37,17 @@ public static class NarrowPassageChunk
         {
             var gate = Parts.Empty(root, $"Gate{g}", new Vector3(0, 0, Values.GateZ[g]));
             foreach (var x in TrackLayout.BetweenLaneX)
+            {
                 Parts.Shape(gate, $"Post{x:0}", PrimitiveShape.Cube, Palette.ObstacleOrange,
                     new Vector3(x, Values.GateHeight * 0.5f, 0), new Vector3(Values.PostSize, Values.GateHeight, Values.PostSize));
+            }
+
             foreach (var side in new[] { -1f, 1f })
+            {
                 Parts.Shape(gate, side < 0 ? "EdgeLeft" : "EdgeRight", PrimitiveShape.Cube, Palette.ObstacleOrange,
                     new Vector3(side * TrackLayout.HalfWidth, Values.GateHeight * 0.5f, 0), new Vector3(Values.PostSize, Values.GateHeight, Values.PostSize));
+            }
+
             Parts.Shape(gate, "Beam", PrimitiveShape.Cube, Palette.Rail,
                 new Vector3(0, Values.GateHeight + Values.BeamHeight * 0.5f, 0), new Vector3(TrackLayout.Width + Values.PostSize, Values.BeamHeight, Values.PostSize));
         }

@@ -39,9 +39,11 @@ public static class PatrolCart
             Parts.Shape(root, side < 0 ? "LampLeft" : "LampRight", PrimitiveShape.Sphere, Palette.CoinGold,
                 new Vector3(side * Values.BodySize.X * 0.3f, Values.RideHeight + Values.BodySize.Y * 0.75f, Values.BodySize.Z * 0.5f), new Vector3(0.16f));
             foreach (var end in new[] { -1f, 1f })
+            {
                 Parts.Shape(root, $"Wheel{(side < 0 ? "L" : "R")}{(end < 0 ? "B" : "F")}", PrimitiveShape.Cylinder, Palette.Shoe,
                     new Vector3(side * (Values.BodySize.X * 0.5f), Values.WheelDiameter * 0.5f, end * Values.BodySize.Z * 0.32f),
                     new Vector3(Values.WheelDiameter, Values.WheelWidth, Values.WheelDiameter), new Vector3(0, 0, 90));
+            }
         }
         _ = body;
         root.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);

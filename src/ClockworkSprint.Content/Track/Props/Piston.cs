@@ -28,8 +28,11 @@ public static class Piston
         Parts.Shape(root, "Column", PrimitiveShape.Cylinder, Palette.ObstacleOrange,
             new Vector3(0, Values.Height * 0.5f, 0), new Vector3(Values.Diameter, Values.Height, Values.Diameter));
         for (int i = 0; i < 2; i++)
+        {
             Parts.Shape(root, $"Stripe{i}", PrimitiveShape.Cylinder, Palette.ObstacleStripe,
                 new Vector3(0, Values.Height * (0.35f + 0.3f * i), 0), new Vector3(Values.Diameter * 1.02f, 0.12f, Values.Diameter * 1.02f));
+        }
+
         Parts.Shape(root, "Cap", PrimitiveShape.Cylinder, Palette.ObstacleRed,
             new Vector3(0, Values.Height + Values.CapHeight * 0.5f, 0), new Vector3(Values.CapDiameter, Values.CapHeight, Values.CapDiameter));
         Parts.Shape(root, "Base", PrimitiveShape.Cylinder, Palette.Steel,

@@ -13,7 +13,7 @@ using ClockworkSprint.Tests.Game.Fx;
 namespace ClockworkSprint.Tests.Content.Game;
 
 /// <summary>The whole game on a headless engine: real content, a temporary data folder, recording services.</summary>
-internal sealed class GameRig : IDisposable
+sealed class GameRig : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly ClockworkGame Game;

@@ -11,7 +11,7 @@ using ClockworkSprint.Engine.Rendering;
 namespace ClockworkSprint.Tests.Content.Screens;
 
 /// <summary>The game's screens on a strict headless engine with the game's assets and a camera, one frame in.</summary>
-internal sealed class ScreensRig
+sealed class ScreensRig
 {
     public ScreensRig(int width = 540, int height = 960)
     {

@@ -7,7 +7,7 @@ using ClockworkSprint.Engine.Rendering;
 namespace ClockworkSprint.Tests.Engine.Cameras;
 
 /// <summary>A headless engine with a main camera carrying a brain.</summary>
-internal sealed class CameraScene
+sealed class CameraScene
 {
     public CameraScene(CameraBlendDefinition blend)
     {

@@ -5,7 +5,7 @@ using ClockworkSprint.Engine.Physics;
 namespace ClockworkSprint.Tests.Engine.Physics;
 
 /// <summary>Small builders and probe components shared by the physics tests.</summary>
-internal static class PhysicsScene
+static class PhysicsScene
 {
     public static SceneObject Box(GameEngine engine, string name, Vector3 position, Vector3 size, bool trigger = false, Transform? parent = null)
     {
@@ -22,7 +22,7 @@ internal static class PhysicsScene
 }
 
 /// <summary>Writes every contact hook it receives as "kind phase other".</summary>
-internal sealed class ContactLog : Component
+sealed class ContactLog : Component
 {
     public readonly List<string> Events = new();
     public Vector3 LastNormal;
@@ -38,14 +38,14 @@ internal sealed class ContactLog : Component
 }
 
 /// <summary>Moves its transform at a constant velocity every frame, the way game scripts do.</summary>
-internal sealed class Walker : Component
+sealed class Walker : Component
 {
     public Vector3 Velocity;
     protected internal override void Update() => Transform.Position += Velocity * Engine.Time.DeltaTime;
 }
 
 /// <summary>Throws from the one contact hook named in <see cref="Hook"/>.</summary>
-internal sealed class ThrowingContact : Component
+sealed class ThrowingContact : Component
 {
     public string Hook = nameof(OnTriggerBegin);
 

@@ -8,7 +8,7 @@ public class AnimationCurveTests
     [InlineData(1f, 5f)]
     [InlineData(0.5f, 2.5f)]
     [InlineData(1.5f, 7.5f)]
-    public void Linear_curve_is_a_straight_line(float time, float expected)
+    public void LinearCurveIsAStraightLine(float time, float expected)
     {
         AnimationCurve curve = AnimationCurve.Linear(0f, 0f, 2f, 10f);
 
@@ -19,7 +19,7 @@ public class AnimationCurveTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.25f, 0.15625f)]
     [InlineData(0.75f, 0.84375f)]
-    public void EaseInOut_is_smoothstep(float time, float expected)
+    public void EaseInOutIsSmoothstep(float time, float expected)
     {
         Assert.Equal(expected, AnimationCurve.EaseInOut(0f, 0f, 1f, 1f).Evaluate(time), 1e-5f);
     }
@@ -33,7 +33,7 @@ public class AnimationCurveTests
     [InlineData(1f, 0f, 2f, 1f, 0.5f, 0.25f)]
     // Tangents are per unit of time, so a segment twice as long bends twice as far.
     [InlineData(2f, 1f, 0f, 2f, 1f, 1.25f)]
-    public void Hermite_segment_follows_the_tangents(
+    public void HermiteSegmentFollowsTheTangents(
         float endTime, float outTangent, float inTangent, float endValue, float time, float expected)
     {
         var curve = new AnimationCurve(
@@ -44,7 +44,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Evaluates_the_segment_that_contains_the_time()
+    public void EvaluatesTheSegmentThatContainsTheTime()
     {
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 10f), new Keyframe(3f, -2f));
 
@@ -58,7 +58,7 @@ public class AnimationCurveTests
     [InlineData(1f, 3f)]
     [InlineData(5f, 7f)]
     [InlineData(9f, 7f)]
-    public void Holds_the_end_values_outside_the_keys(float time, float expected)
+    public void HoldsTheEndValuesOutsideTheKeys(float time, float expected)
     {
         AnimationCurve curve = AnimationCurve.Linear(1f, 3f, 5f, 7f);
 
@@ -66,7 +66,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Degenerate_curves_have_sensible_values()
+    public void DegenerateCurvesHaveSensibleValues()
     {
         Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
         Assert.Equal(4f, new AnimationCurve(new Keyframe(2f, 4f)).Evaluate(-10f));
@@ -74,7 +74,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Infinite_tangent_holds_the_value_until_the_next_key()
+    public void InfiniteTangentHoldsTheValueUntilTheNextKey()
     {
         var curve = new AnimationCurve(
             new Keyframe(0f, 1f, 0f, float.PositiveInfinity),
@@ -85,7 +85,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void AddKey_keeps_keys_sorted_and_replaces_a_key_at_the_same_time()
+    public void AddKeyKeepsKeysSortedAndReplacesAKeyAtTheSameTime()
     {
         var curve = new AnimationCurve(new Keyframe(1f, 1f), new Keyframe(0f, 0f));
 

@@ -17,7 +17,7 @@ public class EasesTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Ends_are_exact_and_input_outside_the_unit_range_is_clamped(Ease ease)
+    public void EndsAreExactAndInputOutsideTheUnitRangeIsClamped(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f));
         Assert.Equal(1f, Eases.Evaluate(ease, 1f));
@@ -28,7 +28,7 @@ public class EasesTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Values_just_inside_the_ends_stay_close_to_them(Ease ease)
+    public void ValuesJustInsideTheEndsStayCloseToThem(Ease ease)
     {
         // Catches a formula that is only right because the ends are special-cased.
         Assert.InRange(Eases.Evaluate(ease, 1e-5f), -0.01f, 0.01f);
@@ -49,7 +49,7 @@ public class EasesTests
     [InlineData(Ease.OutCirc, 0.5f, 0.8660254f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.InBack, 0.5f, -0.0876975f)]
-    public void Spot_values(Ease ease, float t, float expected)
+    public void SpotValues(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Eases.Evaluate(ease, t), 1e-5f);
     }
@@ -65,7 +65,7 @@ public class EasesTests
     [InlineData(Ease.InBack, Ease.OutBack, Ease.InOutBack)]
     [InlineData(Ease.InElastic, Ease.OutElastic, Ease.InOutElastic)]
     [InlineData(Ease.InBounce, Ease.OutBounce, Ease.InOutBounce)]
-    public void Each_family_is_mirror_symmetric(Ease ein, Ease eout, Ease einOut)
+    public void EachFamilyIsMirrorSymmetric(Ease ein, Ease eout, Ease einOut)
     {
         for (int i = 1; i < 20; i++)
         {
@@ -80,7 +80,7 @@ public class EasesTests
     }
 
     [Fact]
-    public void OutBounce_stays_in_range_and_touches_the_target_between_bounces()
+    public void OutBounceStaysInRangeAndTouchesTheTargetBetweenBounces()
     {
         for (int i = 0; i <= 1000; i++)
         {
@@ -93,7 +93,7 @@ public class EasesTests
     }
 
     [Fact]
-    public void Flash_crosses_its_target_three_times_with_shrinking_swings_then_settles()
+    public void FlashCrossesItsTargetThreeTimesWithShrinkingSwingsThenSettles()
     {
         const int samples = 10_000;
         var swings = new List<float>();
@@ -128,14 +128,14 @@ public class EasesTests
     }
 
     [Fact]
-    public void Flash_decelerates_out_of_the_start()
+    public void FlashDeceleratesOutOfTheStart()
     {
         // Covers most of the distance early, like the Out eases.
         Assert.True(Eases.Evaluate(Ease.Flash, 0.1f) > 0.5f);
     }
 
     [Fact]
-    public void Unknown_ease_is_rejected()
+    public void UnknownEaseIsRejected()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Eases.Evaluate((Ease)999, 0.5f));
     }

@@ -3,7 +3,7 @@ using ClockworkSprint.Engine.Tweening;
 namespace ClockworkSprint.Tests.Engine.Tweening;
 
 /// <summary>A clock the test sets by hand, frame by frame.</summary>
-internal sealed class FakeTweenClock : ITweenClock
+sealed class FakeTweenClock : ITweenClock
 {
     public float DeltaTime { get; set; }
 

@@ -4,16 +4,16 @@ namespace ClockworkSprint.Tests.Engine.Tweening;
 
 public class SequenceTests
 {
-    private readonly TweenRig _rig = new();
-    private readonly List<string> _log = new();
-    private float _x;
-    private float _y;
-    private int _frame;
+    readonly TweenRig rig = new();
+    readonly List<string> log = new();
+    float x;
+    float y;
+    int frame;
 
-    private TweenEngine Engine => _rig.Engine;
+    TweenEngine Engine => rig.Engine;
 
     [Fact]
-    public void Plays_tweens_intervals_and_callbacks_one_after_another()
+    public void PlaysTweensIntervalsAndCallbacksOneAfterAnother()
     {
         Sequence sequence = Engine.NewSequence()
             .Append(MoveX(10f, 1f).OnComplete(() => Log("A")))
@@ -27,28 +27,28 @@ public class SequenceTests
 
         // B reads its start when the sequence reaches it, so it continues from where A ended.
         Assert.Equal(new[] { 2.5f, 5f, 7.5f, 10f, 10f, 10f, 12.5f, 15f, 17.5f, 20f, 20f, 20f }, xs);
-        Assert.Equal(new[] { "A@4", "callback@6", "B@10", "sequence@10" }, _log);
+        Assert.Equal(new[] { "A@4", "callback@6", "B@10", "sequence@10" }, log);
         Assert.False(sequence.IsActive);
     }
 
     [Fact]
-    public void Join_runs_alongside_the_previous_tween()
+    public void JoinRunsAlongsideThePreviousTween()
     {
         Engine.NewSequence()
             .Append(MoveX(10f, 1f))
             .Join(MoveY(4f, 0.5f))
             .Append(MoveX(0f, 1f));
 
-        _rig.Step(0.5f);
-        Assert.Equal((5f, 4f), (_x, _y));
-        _rig.Step(1f);
-        Assert.Equal((5f, 4f), (_x, _y));
-        _rig.Step(0.5f);
-        Assert.Equal(0f, _x);
+        rig.Step(0.5f);
+        Assert.Equal((5f, 4f), (x, y));
+        rig.Step(1f);
+        Assert.Equal((5f, 4f), (x, y));
+        rig.Step(0.5f);
+        Assert.Equal(0f, x);
     }
 
     [Fact]
-    public void Callbacks_fire_in_time_order_even_when_one_frame_spans_them_all()
+    public void CallbacksFireInTimeOrderEvenWhenOneFrameSpansThemAll()
     {
         Engine.NewSequence()
             .Append(MoveX(10f, 1f))
@@ -57,14 +57,14 @@ public class SequenceTests
             .AppendCallback(() => Log("end"))
             .Insert(0f, Engine.DelayedCall(0.5f, () => Log("inserted call")));
 
-        _rig.Step(10f);
+        rig.Step(10f);
 
-        Assert.Equal(new[] { "early@0", "inserted call@0", "late@0", "end@0" }, _log);
-        Assert.Equal(10f, _x);
+        Assert.Equal(new[] { "early@0", "inserted call@0", "late@0", "end@0" }, log);
+        Assert.Equal(10f, x);
     }
 
     [Fact]
-    public void Restart_loops_replay_the_whole_timeline()
+    public void RestartLoopsReplayTheWholeTimeline()
     {
         int childCompletions = 0;
         int completions = 0;
@@ -77,13 +77,13 @@ public class SequenceTests
         float[] xs = StepAndRecordX(0.5f, 7);
 
         Assert.Equal(new[] { 5f, 0f, 5f, 0f, 5f, 10f, 10f }, xs);
-        Assert.Equal(new[] { "start@1", "start@2", "start@4" }, _log);
+        Assert.Equal(new[] { "start@1", "start@2", "start@4" }, log);
         Assert.Equal(3, childCompletions);
         Assert.Equal(1, completions);
     }
 
     [Fact]
-    public void Yoyo_loops_play_back_and_call_callbacks_on_the_way_back()
+    public void YoyoLoopsPlayBackAndCallCallbacksOnTheWayBack()
     {
         Engine.NewSequence()
             .Append(MoveX(10f, 1f))
@@ -93,11 +93,11 @@ public class SequenceTests
         float[] xs = StepAndRecordX(0.25f, 8);
 
         Assert.Equal(new[] { 2.5f, 5f, 7.5f, 10f, 7.5f, 5f, 2.5f, 0f }, xs);
-        Assert.Equal(new[] { "half@2", "half@6" }, _log);
+        Assert.Equal(new[] { "half@2", "half@6" }, log);
     }
 
     [Fact]
-    public void Nested_sequence_plays_inside_its_parent()
+    public void NestedSequencePlaysInsideItsParent()
     {
         Sequence inner = Engine.NewSequence()
             .AppendCallback(() => Log("inner start"))
@@ -114,12 +114,12 @@ public class SequenceTests
 
         // Frame 4 ends the first loop and the restart puts everything back at its start.
         Assert.Equal(new[] { 0f, 5f, 10f, 0f, 0f, 5f, 10f, 10f }, xs);
-        Assert.Equal(new[] { "inner start@1", "inner@3", "inner start@5", "inner@7" }, _log);
-        Assert.Equal(1f, _y);
+        Assert.Equal(new[] { "inner start@1", "inner@3", "inner start@5", "inner@7" }, log);
+        Assert.Equal(1f, y);
     }
 
     [Fact]
-    public void Killing_a_sequence_stops_its_tweens_where_they_are()
+    public void KillingASequenceStopsItsTweensWhereTheyAre()
     {
         int killedChildren = 0;
         bool completed = false;
@@ -128,37 +128,37 @@ public class SequenceTests
             .Append(child)
             .AppendCallback(() => Log("never"))
             .OnComplete(() => completed = true);
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
 
         sequence.Kill();
-        _rig.Step(1f, 2);
+        rig.Step(1f, 2);
 
-        Assert.Equal(5f, _x);
+        Assert.Equal(5f, x);
         Assert.False(child.IsActive);
         Assert.Equal(1, killedChildren);
         Assert.False(completed);
-        Assert.Empty(_log);
+        Assert.Empty(log);
     }
 
     [Fact]
-    public void Completing_a_sequence_plays_out_the_rest_at_once()
+    public void CompletingASequencePlaysOutTheRestAtOnce()
     {
         Sequence sequence = Engine.NewSequence()
             .Append(MoveX(10f, 1f))
             .AppendCallback(() => Log("callback"))
             .Append(MoveY(3f, 1f))
             .OnComplete(() => Log("done"));
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
 
         sequence.Complete();
-        _rig.Step(1f);
+        rig.Step(1f);
 
-        Assert.Equal((10f, 3f), (_x, _y));
-        Assert.Equal(new[] { "callback@0", "done@0" }, _log);
+        Assert.Equal((10f, 3f), (x, y));
+        Assert.Equal(new[] { "callback@0", "done@0" }, log);
     }
 
     [Fact]
-    public void Callback_that_completes_its_own_sequence_leaves_it_finished()
+    public void CallbackThatCompletesItsOwnSequenceLeavesItFinished()
     {
         Sequence? sequence = null;
         sequence = Engine.NewSequence()
@@ -170,40 +170,40 @@ public class SequenceTests
 
         StepAndRecordX(0.25f, 6);
 
-        Assert.Equal((10f, 3f), (_x, _y));
-        Assert.Equal(new[] { "end@2" }, _log);
+        Assert.Equal((10f, 3f), (x, y));
+        Assert.Equal(new[] { "end@2" }, log);
         Assert.True(sequence.IsComplete);
         Assert.Equal(2f, sequence.Elapsed);
     }
 
     [Fact]
-    public void Owned_tweens_ignore_their_own_controls()
+    public void OwnedTweensIgnoreTheirOwnControls()
     {
         Tween child = MoveX(10f, 1f);
         Engine.NewSequence().Append(child);
 
         child.Pause();
         child.Kill();
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
 
-        Assert.Equal(5f, _x);
+        Assert.Equal(5f, x);
         Assert.True(child.IsActive);
     }
 
     [Fact]
-    public void Sequence_delay_and_unscaled_time_apply_to_the_whole_timeline()
+    public void SequenceDelayAndUnscaledTimeApplyToTheWholeTimeline()
     {
         Engine.NewSequence()
             .Append(MoveX(10f, 1f))
             .SetDelay(0.5f)
             .SetUpdate(ignoreTimeScale: true);
-        _rig.Clock.DeltaTime = 0f;
-        _rig.Clock.UnscaledDeltaTime = 0.5f;
+        rig.Clock.DeltaTime = 0f;
+        rig.Clock.UnscaledDeltaTime = 0.5f;
 
         Engine.Update();
-        Assert.Equal(0f, _x);
+        Assert.Equal(0f, x);
         Engine.Update();
-        Assert.Equal(5f, _x);
+        Assert.Equal(5f, x);
     }
 
     public static TheoryData<string, Type> MisuseCases() => new()
@@ -219,14 +219,14 @@ public class SequenceTests
 
     [Theory]
     [MemberData(nameof(MisuseCases))]
-    public void Rejects_timelines_that_cannot_play(string misuse, Type expected)
+    public void RejectsTimelinesThatCannotPlay(string misuse, Type expected)
     {
         Action build;
         switch (misuse)
         {
             case "tween already playing":
                 Tween playing = MoveX(1f, 1f);
-                _rig.Step(0.1f);
+                rig.Step(0.1f);
                 build = () => Engine.NewSequence().Append(playing);
                 break;
             case "tween in another sequence":
@@ -248,7 +248,7 @@ public class SequenceTests
                 break;
             case "sequence already playing":
                 Sequence started = Engine.NewSequence().AppendInterval(1f);
-                _rig.Step(0.1f);
+                rig.Step(0.1f);
                 build = () => started.AppendCallback(() => { });
                 break;
             default:
@@ -261,22 +261,22 @@ public class SequenceTests
         Assert.IsType(expected, Record.Exception(build));
     }
 
-    private Tween MoveX(float to, float duration) =>
-        Engine.To(() => _x, v => _x = v, to, duration).SetEase(Ease.Linear);
+    Tween MoveX(float to, float duration) =>
+        Engine.To(() => x, v => x = v, to, duration).SetEase(Ease.Linear);
 
-    private Tween MoveY(float to, float duration) =>
-        Engine.To(() => _y, v => _y = v, to, duration).SetEase(Ease.Linear);
+    Tween MoveY(float to, float duration) =>
+        Engine.To(() => y, v => y = v, to, duration).SetEase(Ease.Linear);
 
-    private void Log(string what) => _log.Add($"{what}@{_frame}");
+    void Log(string what) => log.Add($"{what}@{frame}");
 
-    private float[] StepAndRecordX(float dt, int frames)
+    float[] StepAndRecordX(float dt, int frames)
     {
         var xs = new float[frames];
         for (int i = 0; i < frames; i++)
         {
-            _frame++;
-            _rig.Step(dt);
-            xs[i] = _x;
+            frame++;
+            rig.Step(dt);
+            xs[i] = x;
         }
 
         return xs;

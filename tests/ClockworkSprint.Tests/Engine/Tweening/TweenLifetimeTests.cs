@@ -5,8 +5,8 @@ namespace ClockworkSprint.Tests.Engine.Tweening;
 
 public class TweenLifetimeTests
 {
-    private readonly TweenRig _rig = new();
-    private float _value;
+    readonly TweenRig rig = new();
+    float value;
 
     public enum StopMode
     {
@@ -19,15 +19,15 @@ public class TweenLifetimeTests
     [InlineData(StopMode.Kill, 5f, 0)]
     [InlineData(StopMode.KillAndComplete, 10f, 1)]
     [InlineData(StopMode.Complete, 10f, 1)]
-    public void Stopping_a_tween_halfway(StopMode mode, float expectedValue, int expectedCompletions)
+    public void StoppingATweenHalfway(StopMode mode, float expectedValue, int expectedCompletions)
     {
         int completions = 0;
         int kills = 0;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f)
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 1f)
             .SetEase(Ease.Linear)
             .OnComplete(() => completions++)
             .OnKill(() => kills++);
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
 
         switch (mode)
         {
@@ -36,67 +36,67 @@ public class TweenLifetimeTests
             case StopMode.Complete: tween.Complete(); break;
         }
 
-        _rig.Step(0.25f, 4);
-        Assert.Equal(expectedValue, _value);
+        rig.Step(0.25f, 4);
+        Assert.Equal(expectedValue, value);
         Assert.Equal(expectedCompletions, completions);
         Assert.Equal(1, kills);
         Assert.False(tween.IsActive);
-        Assert.Equal(0, _rig.Engine.ActiveCount);
+        Assert.Equal(0, rig.Engine.ActiveCount);
     }
 
     [Fact]
-    public void Completing_a_tween_that_has_not_started_reads_its_start_first()
+    public void CompletingATweenThatHasNotStartedReadsItsStartFirst()
     {
-        _value = 2f;
-        _rig.Engine.To(() => _value, v => _value = v, 3f, 1f).SetRelative().SetDelay(5f).Complete();
+        value = 2f;
+        rig.Engine.To(() => value, v => value = v, 3f, 1f).SetRelative().SetDelay(5f).Complete();
 
-        Assert.Equal(5f, _value);
+        Assert.Equal(5f, value);
     }
 
     [Fact]
-    public void Completing_an_endless_yoyo_lands_on_the_end_value()
+    public void CompletingAnEndlessYoyoLandsOnTheEndValue()
     {
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetLoops(-1, LoopType.Yoyo);
-        _rig.Step(1.5f);
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 1f).SetLoops(-1, LoopType.Yoyo);
+        rig.Step(1.5f);
 
         tween.Complete();
 
-        Assert.Equal(10f, _value);
+        Assert.Equal(10f, value);
         Assert.False(tween.IsActive);
     }
 
     [Fact]
-    public void Tween_can_complete_itself_from_its_own_update()
+    public void TweenCanCompleteItselfFromItsOwnUpdate()
     {
         int completions = 0;
         int updates = 0;
         Tween? tween = null;
-        tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f)
+        tween = rig.Engine.To(() => value, v => value = v, 10f, 1f)
             .SetEase(Ease.Linear)
             .OnUpdate(() =>
             {
                 updates++;
-                if (_value >= 5f)
+                if (value >= 5f)
                 {
                     tween!.Complete();
                 }
             })
             .OnComplete(() => completions++);
 
-        _rig.Step(0.25f, 4);
+        rig.Step(0.25f, 4);
 
-        Assert.Equal(10f, _value);
+        Assert.Equal(10f, value);
         Assert.Equal(1, completions);
         Assert.Equal(3, updates);
         Assert.False(tween.IsActive);
     }
 
     [Fact]
-    public void Killing_twice_is_harmless()
+    public void KillingTwiceIsHarmless()
     {
         int kills = 0;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).OnKill(() => kills++);
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f);
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 1f).OnKill(() => kills++);
+        rig.Engine.To(() => value, v => value = v, 10f, 1f);
 
         tween.Kill();
         tween.Kill();
@@ -104,26 +104,26 @@ public class TweenLifetimeTests
         tween.Complete();
 
         Assert.Equal(1, kills);
-        Assert.Equal(1, _rig.Engine.ActiveCount);
+        Assert.Equal(1, rig.Engine.ActiveCount);
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Stale_handle_stays_inert_after_its_tween_is_recycled(bool killInsteadOfCompleting)
+    public void StaleHandleStaysInertAfterItsTweenIsRecycled(bool killInsteadOfCompleting)
     {
-        Tween first = _rig.Engine.To(() => _value, v => _value = v, 10f, 0.5f);
+        Tween first = rig.Engine.To(() => value, v => value = v, 10f, 0.5f);
         TweenHandle handle = first;
         if (killInsteadOfCompleting)
         {
             handle.Kill();
         }
 
-        _rig.Step(1f);
+        rig.Step(1f);
         Assert.False(handle.IsActive);
 
         float other = 0f;
-        Tween second = _rig.Engine.To(() => other, v => other = v, 10f, 1f).SetEase(Ease.Linear);
+        Tween second = rig.Engine.To(() => other, v => other = v, 10f, 1f).SetEase(Ease.Linear);
 
         // The pool hands out the same object again; only the handle's version tells them apart.
         Assert.Same(first, second);
@@ -138,44 +138,44 @@ public class TweenLifetimeTests
 
         Assert.True(second.IsPlaying);
         Assert.True(second.Handle.IsActive);
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
         Assert.Equal(5f, other, 1e-4f);
     }
 
     [Fact]
-    public void Handle_controls_its_live_tween()
+    public void HandleControlsItsLiveTween()
     {
-        TweenHandle handle = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetEase(Ease.Linear);
+        TweenHandle handle = rig.Engine.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear);
 
         handle.Pause();
-        _rig.Step(0.5f);
-        Assert.Equal(0f, _value);
+        rig.Step(0.5f);
+        Assert.Equal(0f, value);
         Assert.False(handle.IsPlaying);
 
         handle.Play();
-        _rig.Step(0.5f);
-        Assert.Equal(5f, _value, 1e-4f);
+        rig.Step(0.5f);
+        Assert.Equal(5f, value, 1e-4f);
 
         handle.Complete();
         Assert.True(handle.IsComplete);
-        Assert.Equal(10f, _value);
+        Assert.Equal(10f, value);
     }
 
     [Fact]
-    public void Without_auto_kill_a_completed_tween_stays_alive_until_killed()
+    public void WithoutAutoKillACompletedTweenStaysAliveUntilKilled()
     {
         int completions = 0;
         int kills = 0;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 0.5f)
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 0.5f)
             .SetAutoKill(false)
             .OnComplete(() => completions++)
             .OnKill(() => kills++);
 
-        _rig.Step(0.25f, 6);
+        rig.Step(0.25f, 6);
         Assert.True(tween.IsActive);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsPlaying);
-        Assert.Equal(1, _rig.Engine.ActiveCount);
+        Assert.Equal(1, rig.Engine.ActiveCount);
 
         tween.Kill(complete: true);
         Assert.Equal(1, completions);
@@ -186,29 +186,29 @@ public class TweenLifetimeTests
     [Theory]
     [InlineData(false, 0f, 0)]
     [InlineData(true, 10f, 2)]
-    public void KillAll_stops_every_tween(bool complete, float expectedValue, int expectedCompletions)
+    public void KillAllStopsEveryTween(bool complete, float expectedValue, int expectedCompletions)
     {
         int completions = 0;
         float other = 0f;
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetDelay(1f).OnComplete(() => completions++);
-        _rig.Engine.NewSequence()
-            .Append(_rig.Engine.To(() => other, v => other = v, 10f, 1f))
+        rig.Engine.To(() => value, v => value = v, 10f, 1f).SetDelay(1f).OnComplete(() => completions++);
+        rig.Engine.NewSequence()
+            .Append(rig.Engine.To(() => other, v => other = v, 10f, 1f))
             .OnComplete(() => completions++);
 
-        _rig.Engine.KillAll(complete);
-        _rig.Step(1f, 3);
+        rig.Engine.KillAll(complete);
+        rig.Step(1f, 3);
 
-        Assert.Equal(expectedValue, _value);
+        Assert.Equal(expectedValue, value);
         Assert.Equal(expectedValue, other);
         Assert.Equal(expectedCompletions, completions);
-        Assert.Equal(0, _rig.Engine.ActiveCount);
+        Assert.Equal(0, rig.Engine.ActiveCount);
     }
 
     [Fact]
-    public void ActiveCount_follows_creation_completion_and_sequences()
+    public void ActiveCountFollowsCreationCompletionAndSequences()
     {
-        TweenEngine engine = _rig.Engine;
-        engine.To(() => _value, v => _value = v, 1f, 1f);
+        TweenEngine engine = rig.Engine;
+        engine.To(() => value, v => value = v, 1f, 1f);
         engine.DelayedCall(2f, () => { });
         Sequence sequence = engine.NewSequence();
         Assert.Equal(3, engine.ActiveCount);
@@ -217,29 +217,29 @@ public class TweenLifetimeTests
         sequence.Append(engine.Virtual(0f, 1f, 3f, _ => { }));
         Assert.Equal(3, engine.ActiveCount);
 
-        _rig.Step(1f);
+        rig.Step(1f);
         Assert.Equal(2, engine.ActiveCount);
-        _rig.Step(1f);
+        rig.Step(1f);
         Assert.Equal(1, engine.ActiveCount);
-        _rig.Step(1f);
+        rig.Step(1f);
         Assert.Equal(0, engine.ActiveCount);
     }
 
     [Fact]
-    public void Steady_state_updates_allocate_nothing()
+    public void SteadyStateUpdatesAllocateNothing()
     {
-        TweenEngine engine = _rig.Engine;
+        TweenEngine engine = rig.Engine;
         var position = Vector3.Zero;
         Quaternion rotation = Quaternion.Identity;
         var colour = Vector4.One;
         int ticks = 0;
         Action onUpdate = () => ticks++;
-        Action<float> sink = v => _value = v;
+        Action<float> sink = v => value = v;
         Action noop = () => { };
         AnimationCurve curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         for (int i = 0; i < 40; i++)
         {
-            engine.To(() => _value, sink, 10f, 0.7f).SetLoops(-1, LoopType.Yoyo).OnUpdate(onUpdate);
+            engine.To(() => value, sink, 10f, 0.7f).SetLoops(-1, LoopType.Yoyo).OnUpdate(onUpdate);
             engine.To(() => position, v => position = v, Vector3.One, 0.9f).SetLoops(-1).SetEase(curve);
             engine.To(() => rotation, v => rotation = v, Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 1.1f).SetLoops(-1, LoopType.Yoyo);
             engine.ToColor(() => colour, v => colour = v, Vector4.Zero, 1.3f).SetLoops(-1).SetUpdate(true);
@@ -256,11 +256,11 @@ public class TweenLifetimeTests
         }
 
         // Churn as well: a short tween created and finished every frame, reusing pooled objects.
-        Action<float> churnSetter = v => _value = v;
+        Action<float> churnSetter = v => value = v;
         void Frame()
         {
             engine.Virtual(0f, 1f, 0f, churnSetter);
-            _rig.Step(1f / 60f);
+            rig.Step(1f / 60f);
         }
 
         for (int i = 0; i < 120; i++)
@@ -280,11 +280,11 @@ public class TweenLifetimeTests
     }
 
     [Fact]
-    public void Creating_within_capacity_allocates_nothing_and_pools_grow_past_it()
+    public void CreatingWithinCapacityAllocatesNothingAndPoolsGrowPastIt()
     {
-        TweenEngine engine = _rig.Engine;
+        TweenEngine engine = rig.Engine;
         engine.SetCapacity(300, 60);
-        Action<float> sink = v => _value = v;
+        Action<float> sink = v => value = v;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
@@ -305,7 +305,7 @@ public class TweenLifetimeTests
         }
 
         Assert.Equal(460, engine.ActiveCount);
-        _rig.Step(1f);
+        rig.Step(1f);
         Assert.Equal(60, engine.ActiveCount);
     }
 }

@@ -6,8 +6,8 @@ namespace ClockworkSprint.Tests.Engine.Tweening;
 
 public class TweenPlaybackTests
 {
-    private readonly TweenRig _rig = new();
-    private float _value;
+    readonly TweenRig rig = new();
+    float value;
 
     [Theory]
     [InlineData(1f, 0.25f, 4)]
@@ -16,45 +16,45 @@ public class TweenPlaybackTests
     [InlineData(0.5f, 1f / 60f, 30)]
     [InlineData(2f, 0.3f, 7)]
     [InlineData(1f, 5f, 1)]
-    public void Reaches_the_end_value_exactly_on_the_right_frame_and_completes_once(float duration, float dt, int frames)
+    public void ReachesTheEndValueExactlyOnTheRightFrameAndCompletesOnce(float duration, float dt, int frames)
     {
         // 0.7 to 0.1 is a pair where start + (end - start) * 1 misses the end in float.
-        _value = 0.7f;
+        value = 0.7f;
         int completions = 0;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 0.1f, duration).OnComplete(() => completions++);
+        Tween tween = rig.Engine.To(() => value, v => value = v, 0.1f, duration).OnComplete(() => completions++);
 
-        _rig.Step(dt, frames - 1);
-        Assert.NotEqual(0.1f, _value);
+        rig.Step(dt, frames - 1);
+        Assert.NotEqual(0.1f, value);
         Assert.False(tween.IsComplete);
 
-        _rig.Step(dt);
-        Assert.Equal(0.1f, _value);
+        rig.Step(dt);
+        Assert.Equal(0.1f, value);
         Assert.Equal(1, completions);
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
 
-        _rig.Step(dt, 3);
+        rig.Step(dt, 3);
         Assert.Equal(1, completions);
-        Assert.Equal(0, _rig.Engine.ActiveCount);
+        Assert.Equal(0, rig.Engine.ActiveCount);
     }
 
     [Fact]
-    public void New_tweens_use_the_engine_default_ease()
+    public void NewTweensUseTheEngineDefaultEase()
     {
-        Assert.Equal(Ease.OutQuad, _rig.Engine.DefaultEase);
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f);
-        _rig.Step(0.5f);
-        Assert.Equal(7.5f, _value, 1e-4f);
+        Assert.Equal(Ease.OutQuad, rig.Engine.DefaultEase);
+        rig.Engine.To(() => value, v => value = v, 10f, 1f);
+        rig.Step(0.5f);
+        Assert.Equal(7.5f, value, 1e-4f);
 
         float other = 0f;
-        _rig.Engine.DefaultEase = Ease.InCubic;
-        _rig.Engine.To(() => other, v => other = v, 8f, 1f);
-        _rig.Step(0.5f);
+        rig.Engine.DefaultEase = Ease.InCubic;
+        rig.Engine.To(() => other, v => other = v, 8f, 1f);
+        rig.Step(0.5f);
         Assert.Equal(1f, other, 1e-4f);
     }
 
     [Fact]
-    public void Every_value_type_interpolates_and_lands_on_its_end()
+    public void EveryValueTypeInterpolatesAndLandsOnItsEnd()
     {
         var v2 = Vector2.Zero;
         var v3 = Vector3.Zero;
@@ -62,7 +62,7 @@ public class TweenPlaybackTests
         var colour = new Vector4(0f, 0f, 0f, 1f);
         Quaternion rotation = Quaternion.Identity;
         Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
-        TweenEngine engine = _rig.Engine;
+        TweenEngine engine = rig.Engine;
         engine.DefaultEase = Ease.Linear;
         engine.To(() => v2, v => v2 = v, new Vector2(2f, -4f), 1f);
         engine.To(() => v3, v => v3 = v, new Vector3(2f, -4f, 6f), 1f);
@@ -70,7 +70,7 @@ public class TweenPlaybackTests
         engine.ToColor(() => colour, v => colour = v, new Vector4(1f, 0.5f, 0f, 0f), 1f);
         engine.To(() => rotation, v => rotation = v, quarterTurn, 1f);
 
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
         Assert.Equal(new Vector2(1f, -2f), v2);
         Assert.Equal(new Vector3(1f, -2f, 3f), v3);
         Assert.Equal(new Vector4(1f, -2f, 3f, 4f), v4);
@@ -79,7 +79,7 @@ public class TweenPlaybackTests
         Assert.True(MathF.Abs(Quaternion.Dot(eighthTurn, rotation)) > 0.99999f, $"expected an eighth turn, got {rotation}");
         Assert.Equal(1f, rotation.Length(), 1e-4f);
 
-        _rig.Step(0.5f);
+        rig.Step(0.5f);
         Assert.Equal(new Vector2(2f, -4f), v2);
         Assert.Equal(new Vector3(2f, -4f, 6f), v3);
         Assert.Equal(new Vector4(2f, -4f, 6f, 8f), v4);
@@ -88,18 +88,18 @@ public class TweenPlaybackTests
     }
 
     [Fact]
-    public void Colour_channels_stay_in_range_under_an_overshooting_ease_while_a_plain_vector_overshoots()
+    public void ColourChannelsStayInRangeUnderAnOvershootingEaseWhileAPlainVectorOvershoots()
     {
         var colour = new Vector4(0f, 0f, 0f, 0f);
         var vector = new Vector4(0f, 0f, 0f, 0f);
         var end = new Vector4(1f, 1f, 1f, 1f);
-        _rig.Engine.ToColor(() => colour, v => colour = v, end, 1f).SetEase(Ease.OutBack);
-        _rig.Engine.To(() => vector, v => vector = v, end, 1f).SetEase(Ease.OutBack);
+        rig.Engine.ToColor(() => colour, v => colour = v, end, 1f).SetEase(Ease.OutBack);
+        rig.Engine.To(() => vector, v => vector = v, end, 1f).SetEase(Ease.OutBack);
         float maxColour = 0f;
         float maxVector = 0f;
         for (int i = 0; i < 20; i++)
         {
-            _rig.Step(0.05f);
+            rig.Step(0.05f);
             maxColour = MathF.Max(maxColour, colour.X);
             maxVector = MathF.Max(maxVector, vector.X);
         }
@@ -109,85 +109,85 @@ public class TweenPlaybackTests
     }
 
     [Fact]
-    public void Start_value_is_read_when_the_delay_runs_out()
+    public void StartValueIsReadWhenTheDelayRunsOut()
     {
-        _value = 0f;
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        value = 0f;
+        rig.Engine.To(() => value, v => value = v, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
 
-        _rig.Step(0.25f);
-        _value = 6f;
-        _rig.Step(0.25f);
-        Assert.Equal(6f, _value);
+        rig.Step(0.25f);
+        value = 6f;
+        rig.Step(0.25f);
+        Assert.Equal(6f, value);
 
-        _rig.Step(0.5f);
-        Assert.Equal(8f, _value);
+        rig.Step(0.5f);
+        Assert.Equal(8f, value);
     }
 
     [Fact]
-    public void Time_left_over_after_the_delay_counts_as_playing_time()
+    public void TimeLeftOverAfterTheDelayCountsAsPlayingTime()
     {
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        rig.Engine.To(() => value, v => value = v, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
 
-        _rig.Step(0.75f);
+        rig.Step(0.75f);
 
-        Assert.Equal(2.5f, _value, 1e-4f);
+        Assert.Equal(2.5f, value, 1e-4f);
     }
 
     [Fact]
-    public void Relative_tween_moves_by_the_end_value_from_where_it_starts()
+    public void RelativeTweenMovesByTheEndValueFromWhereItStarts()
     {
-        _value = 5f;
+        value = 5f;
         var position = new Vector3(1f, 1f, 1f);
-        _rig.Engine.To(() => _value, v => _value = v, 3f, 1f).SetRelative();
-        _rig.Engine.To(() => position, v => position = v, new Vector3(0f, 2f, 0f), 1f).SetRelative();
+        rig.Engine.To(() => value, v => value = v, 3f, 1f).SetRelative();
+        rig.Engine.To(() => position, v => position = v, new Vector3(0f, 2f, 0f), 1f).SetRelative();
 
-        _rig.Step(1f);
+        rig.Step(1f);
 
-        Assert.Equal(8f, _value);
+        Assert.Equal(8f, value);
         Assert.Equal(new Vector3(1f, 3f, 1f), position);
     }
 
     [Fact]
-    public void Pause_freezes_the_tween_and_play_resumes_where_it_left_off()
+    public void PauseFreezesTheTweenAndPlayResumesWhereItLeftOff()
     {
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetEase(Ease.Linear);
-        _rig.Step(0.25f);
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear);
+        rig.Step(0.25f);
 
         tween.Pause();
-        _rig.Step(0.25f, 4);
-        Assert.Equal(2.5f, _value, 1e-4f);
+        rig.Step(0.25f, 4);
+        Assert.Equal(2.5f, value, 1e-4f);
         Assert.Equal(0.25f, tween.Elapsed, 1e-4f);
         Assert.False(tween.IsPlaying);
         Assert.True(tween.IsActive);
 
         tween.Resume();
-        _rig.Step(0.25f);
-        Assert.Equal(5f, _value, 1e-4f);
+        rig.Step(0.25f);
+        Assert.Equal(5f, value, 1e-4f);
         Assert.True(tween.IsPlaying);
     }
 
     [Fact]
-    public void Pausing_during_the_delay_holds_the_delay_too()
+    public void PausingDuringTheDelayHoldsTheDelayToo()
     {
         bool called = false;
-        Tween call = _rig.Engine.DelayedCall(0.5f, () => called = true);
-        _rig.Step(0.25f);
+        Tween call = rig.Engine.DelayedCall(0.5f, () => called = true);
+        rig.Step(0.25f);
         call.Pause();
-        _rig.Step(0.25f, 4);
+        rig.Step(0.25f, 4);
         Assert.False(called);
 
         call.Play();
-        _rig.Step(0.25f);
+        rig.Step(0.25f);
         Assert.True(called);
     }
 
     [Theory]
     [InlineData(LoopType.Restart, new[] { 2.5f, 5f, 7.5f, 0f, 2.5f, 5f, 7.5f, 10f })]
     [InlineData(LoopType.Yoyo, new[] { 2.5f, 5f, 7.5f, 10f, 7.5f, 5f, 2.5f, 0f })]
-    public void Two_loops_play_twice_then_complete_once(LoopType loopType, float[] expected)
+    public void TwoLoopsPlayTwiceThenCompleteOnce(LoopType loopType, float[] expected)
     {
         int completions = 0;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 1f)
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 1f)
             .SetEase(Ease.Linear)
             .SetLoops(2, loopType)
             .OnComplete(() => completions++);
@@ -196,8 +196,8 @@ public class TweenPlaybackTests
         for (int i = 0; i < expected.Length; i++)
         {
             Assert.Equal(0, completions);
-            _rig.Step(0.25f);
-            seen[i] = _value;
+            rig.Step(0.25f);
+            seen[i] = value;
         }
 
         Assert.Equal(expected, seen);
@@ -206,93 +206,93 @@ public class TweenPlaybackTests
     }
 
     [Fact]
-    public void Yoyo_plays_the_ease_backwards_on_the_way_back()
+    public void YoyoPlaysTheEaseBackwardsOnTheWayBack()
     {
-        _rig.Engine.To(() => _value, v => _value = v, 10f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
+        rig.Engine.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
 
-        _rig.Step(0.25f);
-        float goingOut = _value;
+        rig.Step(0.25f);
+        float goingOut = value;
 
         // 1.75 s in: a quarter of the way from the far end on the return leg.
-        _rig.Step(0.25f, 6);
+        rig.Step(0.25f, 6);
 
-        Assert.Equal(goingOut, _value, 1e-4f);
+        Assert.Equal(goingOut, value, 1e-4f);
     }
 
     [Fact]
-    public void Infinite_loops_never_complete()
+    public void InfiniteLoopsNeverComplete()
     {
         bool completed = false;
-        Tween tween = _rig.Engine.To(() => _value, v => _value = v, 10f, 0.5f)
+        Tween tween = rig.Engine.To(() => value, v => value = v, 10f, 0.5f)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
             .OnComplete(() => completed = true);
 
-        _rig.Step(0.125f, 1001);
+        rig.Step(0.125f, 1001);
 
         Assert.False(completed);
         Assert.True(tween.IsPlaying);
-        Assert.Equal(2.5f, _value, 1e-3f);
+        Assert.Equal(2.5f, value, 1e-3f);
     }
 
     [Fact]
-    public void Zero_duration_tween_completes_on_its_first_update_even_when_time_stands_still()
+    public void ZeroDurationTweenCompletesOnItsFirstUpdateEvenWhenTimeStandsStill()
     {
-        _value = 1f;
+        value = 1f;
         int completions = 0;
-        _rig.Engine.To(() => _value, v => _value = v, 4f, 0f).OnComplete(() => completions++);
+        rig.Engine.To(() => value, v => value = v, 4f, 0f).OnComplete(() => completions++);
 
-        _rig.Step(0f);
+        rig.Step(0f);
 
-        Assert.Equal(4f, _value);
+        Assert.Equal(4f, value);
         Assert.Equal(1, completions);
     }
 
     [Fact]
-    public void Virtual_tween_feeds_its_values_to_the_callback()
+    public void VirtualTweenFeedsItsValuesToTheCallback()
     {
         var values = new List<float>();
-        _rig.Engine.Virtual(2f, 4f, 1f, values.Add).SetEase(Ease.Linear);
+        rig.Engine.Virtual(2f, 4f, 1f, values.Add).SetEase(Ease.Linear);
 
-        _rig.Step(0.5f, 3);
+        rig.Step(0.5f, 3);
 
         Assert.Equal(new[] { 3f, 4f }, values);
     }
 
     [Fact]
-    public void Curve_ease_shapes_the_tween_and_may_end_away_from_the_target()
+    public void CurveEaseShapesTheTweenAndMayEndAwayFromTheTarget()
     {
         // A punch: out to the target and back again.
         var punch = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
-        _value = 2f;
+        value = 2f;
         bool completed = false;
-        _rig.Engine.To(() => _value, v => _value = v, 6f, 1f).SetEase(punch).OnComplete(() => completed = true);
+        rig.Engine.To(() => value, v => value = v, 6f, 1f).SetEase(punch).OnComplete(() => completed = true);
 
-        _rig.Step(0.5f);
-        Assert.Equal(6f, _value);
+        rig.Step(0.5f);
+        Assert.Equal(6f, value);
 
-        _rig.Step(0.5f);
-        Assert.Equal(2f, _value);
+        rig.Step(0.5f);
+        Assert.Equal(2f, value);
         Assert.True(completed);
     }
 
     [Fact]
-    public void Tween_on_unscaled_time_runs_at_full_speed_in_slow_motion()
+    public void TweenOnUnscaledTimeRunsAtFullSpeedInSlowMotion()
     {
         float scaledValue = 0f;
         float unscaledValue = 0f;
         int unscaledCompletions = 0;
-        _rig.Engine.To(() => scaledValue, v => scaledValue = v, 10f, 1f).SetEase(Ease.Linear);
-        _rig.Engine.To(() => unscaledValue, v => unscaledValue = v, 10f, 1f).SetEase(Ease.Linear)
+        rig.Engine.To(() => scaledValue, v => scaledValue = v, 10f, 1f).SetEase(Ease.Linear);
+        rig.Engine.To(() => unscaledValue, v => unscaledValue = v, 10f, 1f).SetEase(Ease.Linear)
             .SetUpdate(ignoreTimeScale: true)
             .OnComplete(() => unscaledCompletions++);
 
         // Time scale 0.1: the game runs ten times slower than the wall clock.
-        _rig.Clock.UnscaledDeltaTime = 0.1f;
-        _rig.Clock.DeltaTime = 0.01f;
+        rig.Clock.UnscaledDeltaTime = 0.1f;
+        rig.Clock.DeltaTime = 0.01f;
         for (int i = 0; i < 10; i++)
         {
-            _rig.Engine.Update();
+            rig.Engine.Update();
         }
 
         Assert.Equal(10f, unscaledValue);
@@ -303,72 +303,72 @@ public class TweenPlaybackTests
     [Theory]
     [InlineData(false, 10)]
     [InlineData(true, 1)]
-    public void Delayed_call_fires_once_when_its_clock_reaches_the_delay(bool ignoreTimeScale, int framesToFire)
+    public void DelayedCallFiresOnceWhenItsClockReachesTheDelay(bool ignoreTimeScale, int framesToFire)
     {
         int calls = 0;
-        _rig.Engine.DelayedCall(0.5f, () => calls++, ignoreTimeScale);
-        _rig.Clock.UnscaledDeltaTime = 0.5f;
-        _rig.Clock.DeltaTime = 0.05f;
+        rig.Engine.DelayedCall(0.5f, () => calls++, ignoreTimeScale);
+        rig.Clock.UnscaledDeltaTime = 0.5f;
+        rig.Clock.DeltaTime = 0.05f;
 
         for (int i = 1; i < framesToFire; i++)
         {
-            _rig.Engine.Update();
+            rig.Engine.Update();
         }
 
         Assert.Equal(0, calls);
-        _rig.Engine.Update();
+        rig.Engine.Update();
         Assert.Equal(1, calls);
-        _rig.Engine.Update();
+        rig.Engine.Update();
         Assert.Equal(1, calls);
     }
 
     [Fact]
-    public void Tweens_update_in_creation_order()
+    public void TweensUpdateInCreationOrder()
     {
         var order = new List<string>();
-        _rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("first"));
-        Tween second = _rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("second"));
-        _rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("third"));
-        _rig.Step(0.1f);
+        rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("first"));
+        Tween second = rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("second"));
+        rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("third"));
+        rig.Step(0.1f);
         second.Kill();
-        _rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("fourth"));
+        rig.Engine.Virtual(0f, 1f, 1f, _ => order.Add("fourth"));
         order.Clear();
 
-        _rig.Step(0.1f);
+        rig.Step(0.1f);
 
         Assert.Equal(new[] { "first", "third", "fourth" }, order);
     }
 
     [Fact]
-    public void Tween_created_in_a_callback_first_moves_on_the_next_update()
+    public void TweenCreatedInACallbackFirstMovesOnTheNextUpdate()
     {
         Tween? spawned = null;
-        _rig.Engine.DelayedCall(0f, () => spawned = _rig.Engine.To(() => _value, v => _value = v, 3f, 0f));
+        rig.Engine.DelayedCall(0f, () => spawned = rig.Engine.To(() => value, v => value = v, 3f, 0f));
 
-        _rig.Step(0.1f);
+        rig.Step(0.1f);
         Assert.NotNull(spawned);
         Assert.False(spawned.IsComplete);
-        Assert.Equal(0f, _value);
+        Assert.Equal(0f, value);
 
-        _rig.Step(0.1f);
+        rig.Step(0.1f);
         Assert.True(spawned.IsComplete);
-        Assert.Equal(3f, _value);
+        Assert.Equal(3f, value);
     }
 
     [Fact]
-    public void Callback_that_reschedules_itself_runs_once_per_update()
+    public void CallbackThatReschedulesItselfRunsOncePerUpdate()
     {
         int calls = 0;
         void Tick()
         {
             calls++;
-            _rig.Engine.DelayedCall(0f, Tick);
+            rig.Engine.DelayedCall(0f, Tick);
         }
 
-        _rig.Engine.DelayedCall(0f, Tick);
-        _rig.Step(0.1f, 3);
+        rig.Engine.DelayedCall(0f, Tick);
+        rig.Step(0.1f, 3);
 
         Assert.Equal(3, calls);
-        Assert.Equal(1, _rig.Engine.ActiveCount);
+        Assert.Equal(1, rig.Engine.ActiveCount);
     }
 }

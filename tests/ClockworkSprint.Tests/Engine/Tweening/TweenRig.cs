@@ -3,7 +3,7 @@ using ClockworkSprint.Engine.Tweening;
 namespace ClockworkSprint.Tests.Engine.Tweening;
 
 /// <summary>An engine on a fake clock that records reported callback errors.</summary>
-internal sealed class TweenRig
+sealed class TweenRig
 {
     public TweenRig(bool reportErrors = true)
     {

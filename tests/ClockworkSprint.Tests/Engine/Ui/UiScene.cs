@@ -6,7 +6,7 @@ using ClockworkSprint.Engine.Ui;
 namespace ClockworkSprint.Tests.Engine.Ui;
 
 /// <summary>A headless engine with one screen-space canvas and helpers to put boxes on it.</summary>
-internal sealed class UiScene
+sealed class UiScene
 {
     public UiScene(int width = 540, int height = 960)
     {
@@ -48,7 +48,7 @@ internal sealed class UiScene
 }
 
 /// <summary>Writes "object:event" for every pointer notification it receives.</summary>
-internal sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     public List<string> Into { get; set; } = new();
     public void OnPointerDown(PointerEventData p) => Into.Add($"{Name}:down");

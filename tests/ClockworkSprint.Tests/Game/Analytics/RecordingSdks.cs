@@ -3,7 +3,7 @@ using ClockworkSprint.Engine.Platform;
 namespace ClockworkSprint.Tests.Game.Analytics;
 
 /// <summary>Every call to the three reporting services, in order, as short texts.</summary>
-internal sealed class RecordingSdks : IPublisherSdk, IAnalyticsSdk, ISocialSdk
+sealed class RecordingSdks : IPublisherSdk, IAnalyticsSdk, ISocialSdk
 {
     Action? pendingInitialization;
 

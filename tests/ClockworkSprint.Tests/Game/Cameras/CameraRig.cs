@@ -8,7 +8,7 @@ using ClockworkSprint.Engine.Rendering;
 namespace ClockworkSprint.Tests.Game.Cameras;
 
 /// <summary>A main camera with a brain and the shakes, and one live virtual camera, already shown by the brain.</summary>
-internal sealed class CameraRig
+sealed class CameraRig
 {
     public CameraRig(bool withBody = false, bool withNoise = false, float frameSeconds = 0.05f)
     {

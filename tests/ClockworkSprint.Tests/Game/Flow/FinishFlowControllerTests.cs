@@ -10,7 +10,7 @@ public class FinishFlowControllerTests
     void CountUp() => rig.Host.RunSeconds(CoinsController.ClaimSeconds + 0.5f);
 
     [Fact]
-    public void Next_claims_a_forgotten_reward_moves_on_a_level_and_starts_a_fresh_race()
+    public void NextClaimsAForgottenRewardMovesOnALevelAndStartsAFreshRace()
     {
         rig.Enter(GlobalStateType.FINISH);
         Assert.Equal(1, rig.CurrentLevel.Value);
@@ -29,7 +29,7 @@ public class FinishFlowControllerTests
     }
 
     [Fact]
-    public void The_reward_is_claimed_once_however_often_claim_and_next_are_pressed()
+    public void TheRewardIsClaimedOnceHoweverOftenClaimAndNextArePressed()
     {
         rig.Enter(GlobalStateType.FINISH);
         rig.FinishFlow.ClaimPressed();
@@ -41,7 +41,7 @@ public class FinishFlowControllerTests
     }
 
     [Fact]
-    public void Retry_plays_the_same_level_again_without_a_reward()
+    public void RetryPlaysTheSameLevelAgainWithoutAReward()
     {
         rig.CurrentLevel.Value = 1;
         rig.Levels.GenerateCurrent();
@@ -73,7 +73,7 @@ public class FinishFlowControllerTests
 
     [Theory]
     [MemberData(nameof(PressesOutOfPlace))]
-    public void A_press_outside_its_screen_does_nothing(GlobalStateType state, string press)
+    public void APressOutsideItsScreenDoesNothing(GlobalStateType state, string press)
     {
         rig.Enter(state);
         int level = rig.CurrentLevel.Value;
@@ -98,7 +98,7 @@ public class FinishFlowControllerTests
     [InlineData(GlobalStateType.IN_GAME, 0)]
     [InlineData(GlobalStateType.FINISH, 1)]
     [InlineData(GlobalStateType.GAME_OVER, 1)]
-    public void The_tables_refill_when_a_racer_finishes_while_a_finish_screen_shows(GlobalStateType state, int refills)
+    public void TheTablesRefillWhenARacerFinishesWhileAFinishScreenShows(GlobalStateType state, int refills)
     {
         int count = 0;
         rig.FinishFlow.onRanksChanged.AddListener(() => count++);

@@ -61,7 +61,7 @@ public class FinishRanksControllerTests
     }
 
     [Fact]
-    public void A_player_below_the_table_still_sets_the_banner_and_the_card_fits_its_rows()
+    public void APlayerBelowTheTableStillSetsTheBannerAndTheCardFitsItsRows()
     {
         // Two racers share first place, so the second-placed player is third in line, off the table.
         var a = Racer("Bolt", 0);
@@ -84,7 +84,7 @@ public class FinishRanksControllerTests
     }
 
     [Fact]
-    public void Showing_without_a_list_reads_the_shared_racers()
+    public void ShowingWithoutAListReadsTheSharedRacers()
     {
         Racer("Bolt", 0);
         table.Show();

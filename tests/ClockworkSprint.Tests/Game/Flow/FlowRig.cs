@@ -18,7 +18,7 @@ namespace ClockworkSprint.Tests.Game.Flow;
 /// wires it (entering the race sets everyone off, entering the finish counts the reward and
 /// moves the level on).
 /// </summary>
-internal sealed class FlowRig
+sealed class FlowRig
 {
     public const int BaseLevels = 2;
 

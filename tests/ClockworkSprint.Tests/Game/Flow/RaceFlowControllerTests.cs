@@ -12,7 +12,7 @@ public class RaceFlowControllerTests
     [InlineData(GlobalStateType.MENU, 2, GlobalStateType.MENU)]
     [InlineData(GlobalStateType.FINISH, 2, GlobalStateType.FINISH)]     // the player won; the others crossing after changes nothing
     [InlineData(GlobalStateType.GAME_OVER, 2, GlobalStateType.GAME_OVER)]
-    public void The_player_loses_once_every_computer_racer_has_finished_and_only_during_the_race(
+    public void ThePlayerLosesOnceEveryComputerRacerHasFinishedAndOnlyDuringTheRace(
         GlobalStateType state, int computersHome, GlobalStateType expected)
     {
         rig.Enter(state);
@@ -23,7 +23,7 @@ public class RaceFlowControllerTests
     [Theory]
     [InlineData(true, GlobalStateType.FINISH)]
     [InlineData(false, GlobalStateType.GAME_OVER)]
-    public void The_player_crossing_the_line_wins_only_in_first_place(bool first, GlobalStateType expected)
+    public void ThePlayerCrossingTheLineWinsOnlyInFirstPlace(bool first, GlobalStateType expected)
     {
         rig.Enter(GlobalStateType.IN_GAME);
         rig.Race.FinishedFirst.Value = first;
@@ -32,7 +32,7 @@ public class RaceFlowControllerTests
     }
 
     [Fact]
-    public void Start_works_from_the_menu_alone_and_sets_the_computer_racers_off()
+    public void StartWorksFromTheMenuAloneAndSetsTheComputerRacersOff()
     {
         Assert.All(rig.Computers, c => Assert.False(c.Ai!.IsCycling));
         rig.Enter(GlobalStateType.GAME_OVER);

@@ -63,7 +63,7 @@ public class FeedbackControllerTests
     }
 
     [Fact]
-    public void The_ratchet_runs_while_winding_and_letting_go_clicks_once()
+    public void TheRatchetRunsWhileWindingAndLettingGoClicksOnce()
     {
         windingUp.Value = true;
         Assert.True(winding.IsPlaying);
@@ -75,7 +75,7 @@ public class FeedbackControllerTests
     }
 
     [Fact]
-    public void Only_the_footfall_event_ticks_and_the_sound_switch_mutes_everything()
+    public void OnlyTheFootfallEventTicksAndTheSoundSwitchMutesEverything()
     {
         feedback.OnAnimationEvent("wave");
         feedback.OnAnimationEvent("step");
@@ -88,7 +88,7 @@ public class FeedbackControllerTests
     }
 
     [Fact]
-    public void A_hit_sounds_pulses_hard_and_slows_time_for_a_moment()
+    public void AHitSoundsPulsesHardAndSlowsTimeForAMoment()
     {
         feedback.Hit();
         host.Step();

@@ -4,7 +4,7 @@ using ClockworkSprint.Engine.Platform;
 namespace ClockworkSprint.Tests.Game.Fx;
 
 /// <summary>Keeps every pulse with the real time it was sent at.</summary>
-internal sealed class RecordingHaptics(GameEngine engine) : IHaptics
+sealed class RecordingHaptics(GameEngine engine) : IHaptics
 {
     public List<(float At, HapticsType Type, bool Fallback)> Pulses { get; } = new();
 

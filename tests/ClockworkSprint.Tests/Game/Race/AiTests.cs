@@ -93,7 +93,10 @@ public class AiTests
             Assert.Equal(player.Position.X, ai.Position.X);
             Assert.InRange(player.Position.Z - ai.Position.Z, 5f, 8f);
         }
-        else Assert.Equal(before, ai.Position);
+        else
+        {
+            Assert.Equal(before, ai.Position);
+        }
 
         // The check repeats in real time until stopped.
         ai.Root.Transform.Position = new Vector3(-2, 0, 0);

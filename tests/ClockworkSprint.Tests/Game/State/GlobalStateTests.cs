@@ -106,8 +106,11 @@ public class GlobalStateTests
         var data = new TheoryData<string, string, string>();
         var ops = Operations.Keys.ToArray();
         foreach (var row in Table)
+        {
             for (int i = 0; i < ops.Length; i++)
                 data.Add(row[0], ops[i], row[i + 1]);
+        }
+
         return data;
     }
 

@@ -7,7 +7,7 @@ using ClockworkSprint.Engine.Ui;
 namespace ClockworkSprint.Tests.Game.Ui;
 
 /// <summary>A strict headless engine with a screen-space canvas and a camera ten units behind the origin.</summary>
-internal sealed class UiRig
+sealed class UiRig
 {
     public UiRig(int seed = 7)
     {
