@@ -24,7 +24,6 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        if (options.SaveLoopDir != null) return SaveLoop.Run(options.SaveLoopDir);
 
         if (!options.Headless && !DisplayCheck.CanOpenWindow(out var why))
         {
