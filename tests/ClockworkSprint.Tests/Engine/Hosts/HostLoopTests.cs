@@ -139,4 +139,17 @@ public class HostLoopTests
         Assert.False(host.IsFingerDown());
         Assert.Equal(["update [] enter=True"], log);
     }
+
+    [Fact]
+    public void ASteadyHeadlessFrameWithHeldInputAllocatesNothing()
+    {
+        var host = new HeadlessHost();
+        host.PressFinger(host.ScreenCenter);
+        host.PressKey(KeyCode.Space);
+        host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
