@@ -26,7 +26,6 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        if (options.SaveLoopDir != null) return SaveLoop.Run(options.SaveLoopDir);
 
         if (!options.Headless && !DisplayCheck.CanOpenWindow(out var why))
         {
@@ -43,21 +42,15 @@ public static class Program
         var game = ClockworkGame.Install(engine);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
-        int code;
-        FrameStats stats;
-        if (options.Headless)
-        {
-            (code, stats) = RunHeadless(engine, driver, options);
-        }
-        else
-        {
-            var host = new DesktopHost(engine);
-            code = host.Run(options.Width, options.Height, driver, () => new SceneRenderer(engine), options.Frames, options.Screenshot);
-            stats = host.Stats;
-        }
+        Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);
+        host.Driver = driver;
+        if (options.Stats) host.Stats = new FrameStats();
+        int code = host is DesktopHost desktop
+            ? desktop.Run(options.Width, options.Height, () => new SceneRenderer(engine), options.Frames, options.Screenshot)
+            : RunHeadless((HeadlessHost)host, driver, options);
 
         if (options.Levels != null) Console.Write(driver.Table());
-        if (options.Stats) Console.WriteLine(stats.Line());
+        if (host.Stats != null) Console.WriteLine(host.Stats.Line());
         return code;
     }
 
@@ -74,49 +67,15 @@ public static class Program
         engine.Services.Register<ISocialSdk>(new DesktopSocialSdk(engine, events));
     }
 
-    static (int, FrameStats) RunHeadless(GameEngine engine, GameDriver driver, GameOptions options)
+    static int RunHeadless(HeadlessHost host, GameDriver driver, GameOptions options)
     {
-        var host = new HeadlessHost(engine, strict: false, options.Width, options.Height);
-        var scripted = new ScriptedInput();
-        var stats = new FrameStats();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         // Without a frame or level limit a headless run would never end; a bot-less one stops after a minute of game time.
-        int limit = options.Frames ?? (options.Levels != null ? 60 * 60 * 30 : 60 * 60);
-        for (int frame = 0; frame < limit && !driver.Done; frame++)
-        {
-            driver.BeforeFrame(engine, scripted);
-            ApplyScripted(host, scripted);
-            long start = clock.ElapsedTicks;
-            host.Step();
-            stats.Add((clock.ElapsedTicks - start) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-            driver.AfterFrame(engine);
-        }
+        host.RunUntilDriverDone(options.Frames ?? (options.Levels != null ? 60 * 60 * 30 : 60 * 60));
         if (options.Levels is int wanted && driver.Rows.Count < wanted)
         {
             Console.Error.WriteLine($"ClockworkSprint: only {driver.Rows.Count} of {wanted} levels were played before the frame limit.");
-            return (1, stats);
+            return 1;
         }
-        return (0, stats);
-    }
-
-    static readonly Engine.Input.KeyCode[] AllKeys = Enum.GetValues<Engine.Input.KeyCode>();
-
-    static void ApplyScripted(HeadlessHost host, ScriptedInput scripted)
-    {
-        if (scripted.FingerDown)
-        {
-            if (host.IsFingerDown()) host.MoveFinger(scripted.FingerPosition);
-            else host.PressFinger(scripted.FingerPosition);
-        }
-        else if (host.IsFingerDown())
-        {
-            host.ReleaseFinger();
-        }
-
-        foreach (var k in AllKeys)
-        {
-            if (scripted.Keys.Contains(k)) host.PressKey(k);
-            else host.ReleaseKey(k);
-        }
+        return 0;
     }
 }

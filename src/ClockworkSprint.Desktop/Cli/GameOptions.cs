@@ -19,9 +19,6 @@ public sealed record GameOptions
     public bool Stats { get; init; }
     public bool Help { get; init; }
 
-    /// <summary>A hidden mode for the crash-safety test: save the player data in a loop until killed.</summary>
-    public string? SaveLoopDir { get; init; }
-
     public const string Usage = """
         usage: ClockworkSprint [options]
 
@@ -74,7 +71,6 @@ public sealed record GameOptions
                     case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
                     case "--screenshot": o = o with { Screenshot = Png(Next()) }; break;
                     case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
-                    case "--save-loop": o = o with { SaveLoopDir = NonEmpty(a, Next()) }; break;
                     default: throw new FormatException($"unknown option '{a}'.");
                 }
             }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -8,30 +9,27 @@ using static Raylib_cs.Raylib;
 namespace ClockworkSprint.Desktop.Hosting;
 
 /// <summary>
-/// Runs an engine in a native window on a real clock: reads the mouse, touches and keys into
-/// the engine's input (the left button and Space drive finger 0), honours the frame-rate and
-/// vertical-sync settings, draws through the renderer, and can save the last frame as a PNG.
+/// Runs an engine in a native window on a real clock, on the hosts' shared frame loop: reads
+/// the mouse, touches and keys into the engine's input (the left button and Space drive
+/// finger 0), honours the frame-rate and vertical-sync settings, draws through the renderer,
+/// and can save the last frame as a PNG.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost(GameEngine engine) : Host(engine)
 {
-    readonly GameEngine engine;
-    readonly ScriptedInput scripted = new();
+    IFrameRenderer? renderer;
+    string? screenshot;
+    bool lastFrame;
     bool spaceFinger;
 
-    public DesktopHost(GameEngine engine) => this.engine = engine;
-
-    public FrameStats Stats { get; } = new();
-    public ScriptedInput Scripted => scripted;
-
     /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
-    public int Run(int width, int height, IFrameDriver driver, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
         onWindowOpen?.Invoke();
-        IFrameRenderer? renderer = null;
+        this.screenshot = screenshot;
         int appliedFps = int.MinValue, appliedVsync = -1;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
@@ -52,22 +50,12 @@ public sealed class DesktopHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    engine.SetApplicationPaused(!focused);
+                    Engine.SetApplicationPaused(!focused);
                 }
 
-                driver.BeforeFrame(engine, scripted);
-                ReadInput();
-                engine.Update(dt);
-
-                bool lastFrame = driver.Done || (maxFrames is int m && frames + 1 >= m);
-                BeginDrawing();
-                renderer.Draw(engine);
-                if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
-                EndDrawing();
-                engine.EndFrame();
-                driver.AfterFrame(engine);
-
-                Stats.Add((clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency);
+                // The last frame is drawn like any other, then saved before it is shown.
+                lastFrame = Driver?.Done == true || (maxFrames is int m && frames + 1 >= m);
+                RunFrame(dt);
                 frames++;
                 if (lastFrame) break;
             }
@@ -76,21 +64,30 @@ public sealed class DesktopHost
         {
             // The renderer frees its GPU and sound resources while the window and device still exist.
             renderer?.Dispose();
+            renderer = null;
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }
         return 0;
     }
 
+    protected override void Draw()
+    {
+        BeginDrawing();
+        renderer!.Draw(Engine);
+        if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
+        EndDrawing();
+    }
+
     void ApplyFrameRate(ref int appliedFps, ref int appliedVsync)
     {
-        int fps = engine.Time.TargetFrameRate;
+        int fps = Engine.Time.TargetFrameRate;
         if (fps != appliedFps)
         {
             SetTargetFPS(fps <= 0 ? 0 : fps);
             appliedFps = fps;
         }
-        int vsync = engine.Time.VSyncCount > 0 ? 1 : 0;
+        int vsync = Engine.Time.VSyncCount > 0 ? 1 : 0;
         if (vsync != appliedVsync)
         {
             if (vsync == 1) SetWindowState(ConfigFlags.VSyncHint);
@@ -99,12 +96,10 @@ public sealed class DesktopHost
         }
     }
 
-    void ReadInput()
+    protected override void ReadDevices(InputState input)
     {
-        var input = engine.Input;
         int w = GetScreenWidth(), h = GetScreenHeight();
         if (w > 0 && h > 0) input.SetScreenSize(w, h);
-        input.BeginFrame();
 
         // Window pixels have y going down; the engine's screen has y going up.
         var mouse = GetMousePosition();
@@ -116,7 +111,6 @@ public sealed class DesktopHost
         input.AddMouseWheel(GetMouseWheelMove());
 
         foreach (var (code, key) in KeyMap.Pairs) input.SetKey(code, IsKeyDown(key));
-        foreach (var k in scripted.Keys) input.SetKey(k, true);
         int ch;
         while ((ch = GetCharPressed()) != 0) if (ch < 0x10000) input.AddTypedCharacter((char)ch);
 
@@ -140,11 +134,6 @@ public sealed class DesktopHost
         {
             input.ReportFinger(0, spaceFinger && !mouseHeld ? new Vector2(w / 2f, h / 2f) : mouseUp);
         }
-        else if (scripted.FingerDown)
-        {
-            input.ReportFinger(0, scripted.FingerPosition);
-        }
-        input.EndFrame();
     }
 
     static void SaveScreenshot(string path)

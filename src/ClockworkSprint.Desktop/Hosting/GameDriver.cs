@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using ClockworkSprint.Content;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Input;
 
 namespace ClockworkSprint.Desktop.Hosting;
@@ -65,12 +66,12 @@ public sealed class GameDriver : IFrameDriver, IDisposable
             case "MENU":
             case "FINISH":
             case "GAME_OVER":
-                input.Release();
+                input.ReleaseFinger();
                 holdUntil = -1;
                 // Screens animate in; press their main button at a calm pace.
                 if (now >= nextBotAction && enterHeld == 0)
                 {
-                    input.HoldKey(KeyCode.Enter);
+                    input.PressKey(KeyCode.Enter);
                     enterHeld = KeyHoldFrames;
                     nextBotAction = now + 0.8f;
                 }
@@ -81,7 +82,7 @@ public sealed class GameDriver : IFrameDriver, IDisposable
                 {
                     if (now >= holdUntil)
                     {
-                        input.Release();
+                        input.ReleaseFinger();
                         holdUntil = -1;
                         nextBotAction = now + 0.15f;
                     }
@@ -90,7 +91,7 @@ public sealed class GameDriver : IFrameDriver, IDisposable
                 {
                     // Mostly full charges, sometimes a short hop, like a player would.
                     float hold = engine.Random.Value < 0.8f ? engine.Random.Range(0.9f, 1.3f) : engine.Random.Range(0.3f, 0.6f);
-                    input.Press(center);
+                    input.PressFinger(center);
                     holdUntil = now + hold;
                 }
                 break;

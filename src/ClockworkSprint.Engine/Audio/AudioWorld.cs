@@ -54,7 +54,7 @@ public sealed class AudioWorld : EngineSystem
     }
 
     /// <summary>Sources keep time in real seconds: slow motion does not stretch sounds.</summary>
-    public override void AfterLateUpdate()
+    internal void AdvanceSources()
     {
         float dt = Engine.Time.UnscaledDeltaTime;
         for (int i = 0; i < Sources.Count; i++) Sources[i].Advance(dt);

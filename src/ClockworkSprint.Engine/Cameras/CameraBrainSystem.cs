@@ -12,8 +12,6 @@ public sealed class CameraBrainSystem : EngineSystem
 
     public CameraBrainSystem(GameEngine engine) : base(engine) { }
 
-    public override int Order => 100;
-
     public IReadOnlyList<VirtualCamera> VirtualCameras => cameras;
     public IReadOnlyList<CameraBrain> Brains => brains;
 
@@ -48,7 +46,7 @@ public sealed class CameraBrainSystem : EngineSystem
         return false;
     }
 
-    public override void AfterLateUpdate()
+    internal void UpdateCameras()
     {
         if (cameras.Count == 0 && brains.Count == 0) return;
         float dt = brains.Count > 0 ? brains[0].DeltaTime : Engine.Time.DeltaTime;

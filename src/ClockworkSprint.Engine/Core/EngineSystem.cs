@@ -1,29 +1,23 @@
 namespace ClockworkSprint.Engine;
 
 /// <summary>
-/// A part of the engine that takes its own turns in the frame (physics, the interface's
-/// pointer routing, the camera brain). One instance per engine, made on first use through
-/// <see cref="GameEngine.GetSystem{T}"/>.
+/// A part of an engine that keeps its own state beside the scene (physics, the interface's
+/// pointer routing, the camera brain, what to draw and play). One instance per engine: the
+/// engine's own are made with it and take their turns where <see cref="GameEngine.FramePhases"/>
+/// names them; systems from outside the engine are added with <see cref="GameEngine.AddSystem{T}"/>
+/// and get <see cref="EndOfFrame"/>.
 /// </summary>
 public abstract class EngineSystem
 {
-    protected EngineSystem(GameEngine engine) => Engine = engine;
+    protected EngineSystem(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+    }
 
     public GameEngine Engine { get; }
 
-    /// <summary>Lower runs first among systems in the same phase.</summary>
-    public virtual int Order => 0;
-
-    /// <summary>One fixed step of simulation, after the components' physics-step hooks.</summary>
-    public virtual void PhysicsStep(float fixedDeltaTime) { }
-
-    /// <summary>Before first-frame hooks and updates: input routing.</summary>
-    public virtual void BeforeUpdate() { }
-
-    /// <summary>After the after-update hooks: cameras settle on the frame's final poses.</summary>
-    public virtual void AfterLateUpdate() { }
-
-    /// <summary>At the very end of the frame, after deferred destroys.</summary>
+    /// <summary>At the very end of the frame, after deferred destroys and scene loads.</summary>
     public virtual void EndOfFrame() { }
 
     /// <summary>An object and its subtree were destroyed.</summary>

@@ -1,15 +1,21 @@
 using System.Numerics;
+using System.Text;
+using ClockworkSprint.Engine.Audio;
+using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Input;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Routines;
 using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Engine.Ui;
 
 namespace ClockworkSprint.Engine;
 
 /// <summary>
 /// One self-contained engine: scene, assets, clock, random source, input state, routines,
 /// tweens, services and its systems. Nothing is process-wide, so tests can each build their
-/// own. Hosts call <see cref="Update"/>, draw, then <see cref="EndFrame"/> (or
+/// own. What a frame does is the table <see cref="FramePhases"/>, in order; hosts write the
+/// input, call <see cref="Update"/>, draw, then <see cref="EndFrame"/> (or
 /// <see cref="RunFrame"/> for both without drawing).
 /// </summary>
 public sealed class GameEngine
@@ -19,7 +25,15 @@ public sealed class GameEngine
     readonly List<EngineSystem> systems = new();
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     readonly List<Camera> cameras = new();
+    readonly PhysicsWorld physics;
+    readonly CanvasSystem canvases;
+    readonly UiEventSystem pointer;
+    readonly CameraBrainSystem cameraBrain;
+    readonly AudioWorld audio;
+    readonly FramePhase[] phases;
+    readonly int drawPhase;
     float physicsAccumulator;
+    float frameSeconds;
 
     public GameEngine(int seed = 0)
     {
@@ -33,6 +47,34 @@ public sealed class GameEngine
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(Time, (what, e) => Log.Error($"Tween callback failed ({what}): {e.Message}", e));
         Services = new ServiceRegistry();
+
+        // Every engine system exists from the start, so a frame does the same whoever asked for what.
+        physics = Register(new PhysicsWorld(this));
+        canvases = Register(new CanvasSystem(this));
+        pointer = Register(new UiEventSystem(this));
+        cameraBrain = Register(new CameraBrainSystem(this));
+        Register(new RenderWorld(this));
+        audio = Register(new AudioWorld(this));
+
+        phases =
+        [
+            FramePhase.Host("input", "the host writes touches, mouse, keys, typed text and screen size into Input"),
+            FramePhase.Engine("clock", BeginClock, "data assets made since the last frame are enabled", "EngineTime starts the frame"),
+            FramePhase.Engine("physics", RunPhysicsSteps, "per fixed step the frame's time holds (at most MaxPhysicsStepsPerFrame): PhysicsUpdate hooks",
+                "PhysicsWorld: simulation, then trigger and collision hooks"),
+            FramePhase.Engine("pointer", pointer.RoutePointer, "CanvasSystem layout", "UiEventSystem: enter, exit, down, up, click, select"),
+            FramePhase.Engine("first frame", Lifecycle.RunStarts, "Start hooks of components that went live since"),
+            FramePhase.Engine("update", () => Lifecycle.RunPhase(Lifecycle.Updates, HookKind.Update), "Update hooks"),
+            FramePhase.Engine("routines and tweens", RunRoutinesAndTweens, "RoutineRunner steps", "TweenEngine: tweens, sequences, delayed calls"),
+            FramePhase.Engine("after update", () => Lifecycle.RunPhase(Lifecycle.LateUpdates, HookKind.LateUpdate), "LateUpdate hooks"),
+            FramePhase.Engine("camera brain", cameraBrain.UpdateCameras, "CameraBrainSystem: virtual cameras move, brains pick and blend"),
+            FramePhase.Engine("before draw", PrepareDrawing, "CanvasSystem layout for drawing", "AudioWorld: sources' clocks in real time"),
+            FramePhase.Host("draw", "the host draws RenderWorld and CanvasSystem and plays AudioWorld's events"),
+            FramePhase.Engine("destroys", Lifecycle.FlushDestroys, "deferred destroys: OnDisable, then OnDestroy hooks"),
+            FramePhase.Engine("scene load", LoadPendingScene, "a scene load asked for during the frame"),
+            FramePhase.Engine("end of frame", EndSystemsFrame, "EndOfFrame of every system (those added by the game)"),
+        ];
+        drawPhase = Array.FindIndex(phases, static p => p.Name == "draw");
     }
 
     /// <summary>The engine whose frame or build is running on this thread.</summary>
@@ -181,57 +223,67 @@ public sealed class GameEngine
 
     // ---- systems ----
 
-    public T GetSystem<T>() where T : EngineSystem
+    T Register<T>(T system) where T : EngineSystem
     {
-        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = (T)Activator.CreateInstance(typeof(T), this)!;
-        systemsByType.Add(typeof(T), made);
-        systems.Add(made);
-        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        return made;
+        if (system.Engine != this) throw new ArgumentException($"{typeof(T).Name} belongs to another engine.", nameof(system));
+        if (!systemsByType.TryAdd(typeof(T), system)) throw new InvalidOperationException($"This engine already has a {typeof(T).Name}.");
+        systems.Add(system);
+        return system;
     }
+
+    /// <summary>
+    /// Adds a system defined outside the engine (by the game or its content); the engine's own
+    /// systems are all there from the start. Its <see cref="EngineSystem.EndOfFrame"/> runs in the
+    /// frame's last step, after those added before it.
+    /// </summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        return Register(system);
+    }
+
+    /// <summary>The system of this type, added through <paramref name="make"/> the first time: for systems defined outside the engine.</summary>
+    public T GetOrAddSystem<T>(Func<GameEngine, T> make) where T : EngineSystem
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return TryGetSystem<T>() ?? Register(make(this));
+    }
+
+    public T GetSystem<T>() where T : EngineSystem =>
+        TryGetSystem<T>() ?? throw new InvalidOperationException($"This engine has no {typeof(T).Name}; systems from outside the engine are added with AddSystem.");
 
     public T? TryGetSystem<T>() where T : EngineSystem =>
         systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Every system, the engine's own first, then those added, in the order they came.</summary>
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
     // ---- the frame ----
 
-    /// <summary>Runs everything of one frame before drawing.</summary>
+    /// <summary>The steps of one frame, in the order they run.</summary>
+    public IReadOnlyList<FramePhase> FramePhases => phases;
+
+    /// <summary>The frame table as text, one numbered step a line, then the systems.</summary>
+    public string DescribeFrame()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < phases.Length; i++) sb.Append(i + 1).Append(". ").Append(phases[i]).Append('\n');
+        sb.Append("systems: ");
+        for (int i = 0; i < systems.Count; i++) sb.Append(i > 0 ? ", " : "").Append(systems[i].GetType().Name);
+        return sb.Append('\n').ToString();
+    }
+
+    /// <summary>Runs the frame's steps up to drawing: everything after the host's input.</summary>
     public void Update(float unscaledDeltaTime)
     {
         if (InFrame) throw new InvalidOperationException("A frame is already running.");
         var previous = Enter(this);
         InFrame = true;
+        frameSeconds = unscaledDeltaTime;
         try
         {
-            Assets.EnableAll();
-            Time.BeginFrame(unscaledDeltaTime);
-
-            physicsAccumulator += Time.DeltaTime;
-            int steps = 0;
-            float step = Time.FixedDeltaTime;
-            while (physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
-            {
-                physicsAccumulator -= step;
-                steps++;
-                Time.InPhysicsStep = true;
-                Time.FixedTime += step;
-                try
-                {
-                    Lifecycle.RunPhase(Lifecycle.PhysicsUpdates, HookKind.PhysicsUpdate);
-                    for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(step);
-                }
-                finally { Time.InPhysicsStep = false; }
-            }
-            if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = 0;
-
-            for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
-            Lifecycle.RunStarts();
-            Lifecycle.RunPhase(Lifecycle.Updates, HookKind.Update);
-            Routines.Tick();
-            Tweens.Update();
-            Lifecycle.RunPhase(Lifecycle.LateUpdates, HookKind.LateUpdate);
-            for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+            for (int i = 0; i < drawPhase; i++)
+                if (!phases[i].ByHost) phases[i].Run();
         }
         finally
         {
@@ -239,22 +291,71 @@ public sealed class GameEngine
         }
     }
 
-    /// <summary>Deferred destroys and scene loads, after drawing.</summary>
+    /// <summary>Runs the frame's steps after drawing: deferred destroys, scene loads, the systems' end of frame.</summary>
     public void EndFrame()
     {
         var previous = Enter(this);
         try
         {
-            Lifecycle.FlushDestroys();
-            InFrame = false;
-            Scenes.FlushPending();
-            for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+            for (int i = drawPhase + 1; i < phases.Length; i++)
+                if (!phases[i].ByHost) phases[i].Run();
         }
         finally
         {
             InFrame = false;
             Leave(previous);
         }
+    }
+
+    void BeginClock()
+    {
+        Assets.EnableAll();
+        Time.BeginFrame(frameSeconds);
+    }
+
+    void RunPhysicsSteps()
+    {
+        physicsAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            Time.FixedTime += step;
+            try
+            {
+                Lifecycle.RunPhase(Lifecycle.PhysicsUpdates, HookKind.PhysicsUpdate);
+                physics.PhysicsStep(step);
+            }
+            finally { Time.InPhysicsStep = false; }
+        }
+        if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = 0;
+    }
+
+    void RunRoutinesAndTweens()
+    {
+        Routines.Tick();
+        Tweens.Update();
+    }
+
+    void PrepareDrawing()
+    {
+        canvases.Refresh();
+        audio.AdvanceSources();
+    }
+
+    void LoadPendingScene()
+    {
+        // A scene's builders run outside the frame, as they would at start-up.
+        InFrame = false;
+        Scenes.FlushPending();
+    }
+
+    void EndSystemsFrame()
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
     }
 
     public void RunFrame(float unscaledDeltaTime)

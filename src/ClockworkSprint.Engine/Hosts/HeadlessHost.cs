@@ -8,24 +8,22 @@ namespace ClockworkSprint.Engine.Hosts;
 /// headless program. In strict mode, an error written to the log during a frame (a failed
 /// hook, routine or tween callback) fails that frame with the error's text.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : Host
 {
-    readonly Dictionary<int, Vector2> fingers = new();
-    readonly HashSet<KeyCode> keys = new();
-    readonly List<(int Frame, Action Action)> scheduled = new();
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    readonly List<(int Frame, Action Action)> scheduled = new();
 
     public HeadlessHost(int seed = 0, bool strict = true, int screenWidth = 540, int screenHeight = 960)
         : this(new GameEngine(seed), strict, screenWidth, screenHeight) { }
 
     public HeadlessHost(GameEngine engine, bool strict = true, int screenWidth = 540, int screenHeight = 960)
+        : base(engine)
     {
-        Engine = engine;
         Strict = strict;
         Engine.Input.SetScreenSize(screenWidth, screenHeight);
     }
 
-    public GameEngine Engine { get; }
     public bool Strict { get; set; }
 
     /// <summary>Seconds per frame of the manual clock.</summary>
@@ -35,21 +33,23 @@ public sealed class HeadlessHost
 
     // ---- scripted input ----
 
-    public void PressFinger(Vector2 screenPosition, int fingerId = 0) => fingers[fingerId] = screenPosition;
-    public void MoveFinger(Vector2 screenPosition, int fingerId = 0)
-    {
-        if (!fingers.ContainsKey(fingerId)) throw new InvalidOperationException($"Finger {fingerId} is not down.");
-        fingers[fingerId] = screenPosition;
-    }
-    public void ReleaseFinger(int fingerId = 0) => fingers.Remove(fingerId);
-    public void ReleaseAllFingers() => fingers.Clear();
-    public bool IsFingerDown(int fingerId = 0) => fingers.ContainsKey(fingerId);
+    public void PressFinger(Vector2 screenPosition, int fingerId = 0) => Scripted.PressFinger(screenPosition, fingerId);
+    public void MoveFinger(Vector2 screenPosition, int fingerId = 0) => Scripted.MoveFinger(screenPosition, fingerId);
+    public void ReleaseFinger(int fingerId = 0) => Scripted.ReleaseFinger(fingerId);
+    public void ReleaseAllFingers() => Scripted.ReleaseAllFingers();
+    public bool IsFingerDown(int fingerId = 0) => Scripted.IsFingerDown(fingerId);
 
-    public void PressKey(KeyCode key) => keys.Add(key);
-    public void ReleaseKey(KeyCode key) => keys.Remove(key);
+    public void PressKey(KeyCode key) => Scripted.PressKey(key);
+    public void ReleaseKey(KeyCode key) => Scripted.ReleaseKey(key);
 
     /// <summary>Runs <paramref name="action"/> just before the given frame number's input is read.</summary>
     public void At(int frame, Action action) => scheduled.Add((frame, action));
+
+    // No keyboard: every key is up unless the script holds it.
+    protected override void ReadDevices(InputState input)
+    {
+        foreach (var key in AllKeys) input.SetKey(key, false);
+    }
 
     // ---- running ----
 
@@ -66,14 +66,8 @@ public sealed class HeadlessHost
         for (int i = scheduled.Count - 1; i >= 0; i--)
             if (scheduled[i].Frame <= next) scheduled.RemoveAt(i);
 
-        var input = Engine.Input;
-        input.BeginFrame();
-        foreach (var (id, pos) in fingers) input.ReportFinger(id, pos);
-        foreach (var k in AllKeys) input.SetKey(k, keys.Contains(k));
-        input.EndFrame();
-
         int errorsBefore = Engine.Log.ErrorCount;
-        Engine.RunFrame(seconds);
+        RunFrame(seconds);
         if (Strict && Engine.Log.ErrorCount > errorsBefore)
         {
             string text = "";
@@ -105,7 +99,12 @@ public sealed class HeadlessHost
         if (condition()) return maxFrames;
         throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
-}
 
-/// <summary>An error the engine logged while a strict host was running a frame.</summary>
-public sealed class EngineErrorException(string message) : Exception(message);
+    /// <summary>Runs frames until the driver is done, at most <paramref name="maxFrames"/>; true when it is.</summary>
+    public bool RunUntilDriverDone(int maxFrames)
+    {
+        var driver = Driver ?? throw new InvalidOperationException("No driver to wait for: set Driver first.");
+        for (int i = 0; i < maxFrames && !driver.Done; i++) Step();
+        return driver.Done;
+    }
+}

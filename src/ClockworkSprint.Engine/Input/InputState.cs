@@ -73,6 +73,9 @@ public sealed class InputState
     /// <summary>A finger is down at this screen position this frame.</summary>
     public void ReportFinger(int fingerId, Vector2 screenPosition) => reported[fingerId] = screenPosition;
 
+    /// <summary>How many fingers this frame's report holds so far.</summary>
+    public int ReportedFingerCount => reported.Count;
+
     /// <summary>Turns this frame's finger report into touches with phases.</summary>
     public void EndFrame()
     {

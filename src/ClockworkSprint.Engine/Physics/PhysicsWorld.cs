@@ -95,7 +95,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- the step ----
 
-    public override void PhysicsStep(float fixedDeltaTime)
+    /// <summary>One fixed step: moved bodies are placed, the solver runs, then the contact hooks.</summary>
+    public void PhysicsStep(float fixedDeltaTime)
     {
         SyncJoints();
         for (int i = 0; i < bodies.Count; i++)

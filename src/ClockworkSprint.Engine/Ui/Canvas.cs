@@ -62,7 +62,6 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         Engine.GetSystem<CanvasSystem>().Register(this);
-        Engine.GetSystem<UiEventSystem>();
         UpdateLayout();
     }
 

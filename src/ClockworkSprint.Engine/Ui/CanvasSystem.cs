@@ -18,8 +18,6 @@ public sealed class CanvasSystem : EngineSystem
 
     public CanvasSystem(GameEngine engine) : base(engine) { }
 
-    public override int Order => -100;
-
     /// <summary>Root canvases in draw order, as of the last <see cref="Refresh"/>.</summary>
     public ReadOnlySpan<Canvas> RootCanvases => CollectionsMarshal.AsSpan(roots);
 
@@ -34,9 +32,6 @@ public sealed class CanvasSystem : EngineSystem
     }
 
     internal void Unregister(Canvas canvas) => registered.Remove(canvas);
-
-    // The pointer routing refreshes at the start of the frame; this one is for the renderer.
-    public override void AfterLateUpdate() => Refresh();
 
     /// <summary>Lays out every canvas and rebuilds the draw order. Safe to call again before drawing.</summary>
     public void Refresh()

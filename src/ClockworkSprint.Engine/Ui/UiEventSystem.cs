@@ -33,8 +33,6 @@ public sealed class UiEventSystem : EngineSystem
 
     public UiEventSystem(GameEngine engine) : base(engine) { }
 
-    public override int Order => -50;
-
     /// <summary>Let the mouse act as the pointer while no finger is down (off when the host already turns the mouse into a touch).</summary>
     public bool UseMouseWhenNoTouches { get; set; } = true;
 
@@ -66,7 +64,8 @@ public sealed class UiEventSystem : EngineSystem
         return null;
     }
 
-    public override void BeforeUpdate()
+    /// <summary>Lays the canvases out for this frame's pointer, then sends its events.</summary>
+    internal void RoutePointer()
     {
         Engine.GetSystem<CanvasSystem>().Refresh();
         if (Selected != null && !Selected.IsAlive) Selected = null;

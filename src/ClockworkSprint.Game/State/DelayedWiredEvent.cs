@@ -1,12 +1,14 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Tweening;
 
 namespace ClockworkSprint.Game.State;
 
 /// <summary>
 /// A wired event that runs at once or after a fixed, random or variable delay. The pending
-/// call is not tied to its owner: owners that must not fire late call <see cref="Stop"/>.
+/// call is a delayed call of the engine's tweens, not tied to its owner: owners that must not
+/// fire late call <see cref="Stop"/>.
 /// </summary>
 public sealed class DelayedWiredEvent
 {
@@ -16,7 +18,7 @@ public sealed class DelayedWiredEvent
     public Vector2 delay;
     public bool ignoreTimeScale;
 
-    DelayedCall? currentTween;
+    TweenHandle currentTween;
     Action? internalInvoke;
 
     public DelayedWiredEvent() { }
@@ -35,9 +37,10 @@ public sealed class DelayedWiredEvent
         if (delay.Y > 0 || useFloatVariable)
         {
             float d = GetDelay();
-            var scheduler = GameEngine.Current.GetSystem<DelayedCallScheduler>();
+            // A draw or variable below zero means "as soon as possible", not an error.
+            if (d < 0f) d = 0f;
             // An earlier pending call is left to run; only the newest one can be stopped.
-            currentTween = scheduler.Schedule(d, ignoreTimeScale, internalInvoke ??= InternalInvoke);
+            currentTween = GameEngine.Current.Tweens.DelayedCall(d, internalInvoke ??= InternalInvoke, ignoreTimeScale);
         }
         else
         {
@@ -54,8 +57,8 @@ public sealed class DelayedWiredEvent
 
     public void Stop()
     {
-        currentTween?.Kill();
-        currentTween = null;
+        currentTween.Kill();
+        currentTween = default;
     }
 
     void InternalInvoke() => wiredCallback?.Invoke();

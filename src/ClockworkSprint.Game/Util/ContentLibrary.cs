@@ -17,7 +17,7 @@ public sealed class ContentLibrary : EngineSystem
 
     public ContentLibrary(GameEngine engine) : base(engine) { }
 
-    public static ContentLibrary Of(GameEngine engine) => engine.GetSystem<ContentLibrary>();
+    public static ContentLibrary Of(GameEngine engine) => engine.GetOrAddSystem(static e => new ContentLibrary(e));
 
     /// <summary>A shared lit, opaque material of one colour.</summary>
     public Material Solid(Color color) => Get("solid", color, lit: true, transparent: false);

@@ -12,6 +12,9 @@ public sealed class DebugLines(GameEngine engine) : EngineSystem(engine)
 {
     readonly List<DebugLine> lines = new();
 
+    /// <summary>The engine's debug lines, added to it the first time they are asked for.</summary>
+    public static DebugLines Of(GameEngine engine) => engine.GetOrAddSystem(static e => new DebugLines(e));
+
     public IReadOnlyList<DebugLine> Lines => lines;
 
     public void Add(Vector3 start, Vector3 end, Color color, float duration) =>

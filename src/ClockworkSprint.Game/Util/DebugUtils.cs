@@ -11,7 +11,7 @@ public static class DebugUtils
 
     public static void DrawPoint(GameEngine engine, Vector3 position, Color color, float duration)
     {
-        var lines = engine.GetSystem<DebugLines>();
+        var lines = DebugLines.Of(engine);
         lines.Add(position - Vector3.UnitX, position + Vector3.UnitX, color, duration);
         lines.Add(position - Vector3.UnitZ, position + Vector3.UnitZ, color, duration);
         lines.Add(position - Axes.Up, position + Axes.Up, color, duration);

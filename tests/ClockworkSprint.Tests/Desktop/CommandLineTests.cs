@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "540by960" }, "--size needs WIDTHxHEIGHT between 64 and 8192, like 540x960, not '540by960'.")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a .png file name, not 'shot.jpg'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'.")]
+    [InlineData(new[] { "--save-loop", "/tmp/x" }, "unknown option '--save-loop'.")]
     public void BadOptionsAreExplained(string[] args, string message)
     {
         Assert.Null(GameOptions.Parse(args, out var error));

@@ -1,22 +1,16 @@
-using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Tests.Content.Game;
-using Xunit.Abstractions;
 
 namespace ClockworkSprint.Tests.Desktop;
 
 /// <summary>The real game drawn in a window: the race scene shows up as a picture, not a blank.</summary>
 [Collection("raylib")]
-public class GameWindowTests(ITestOutputHelper output)
+public class GameWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void TheRaceSceneDrawsAPictureWithItsOverlay()
     {
-        if (!DisplayCheck.CanOpenWindow(out var why))
-        {
-            output.WriteLine($"Skipped: no display ({why}).");
-            return;
-        }
+        Gfx.RequireDisplay();
         using var rig = new GameRig(seed: 3, screenWidth: Gfx.Width, screenHeight: Gfx.Height);
         rig.PressEnter();
         rig.Host.PressFinger(rig.Host.ScreenCenter);

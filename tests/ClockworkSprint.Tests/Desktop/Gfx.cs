@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using ClockworkSprint.Desktop.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -41,6 +42,16 @@ public static class Gfx
         ready.Task.GetAwaiter().GetResult();
         return t;
     });
+
+    /// <summary>
+    /// Ends the calling test as skipped, not passed, when no window can open here: the window
+    /// library would crash the whole test process instead of failing one test.
+    /// </summary>
+    public static void RequireDisplay()
+    {
+        bool available = DisplayCheck.CanOpenWindow(out var why);
+        Skip.IfNot(available, $"No usable display ({why}); run the tests under `xvfb-run -a dotnet test`.");
+    }
 
     public static T Run<T>(Func<T> f)
     {

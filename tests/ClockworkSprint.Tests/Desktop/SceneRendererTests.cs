@@ -1,11 +1,9 @@
 using System.Numerics;
-using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Ui;
-using Xunit.Abstractions;
 using Color = ClockworkSprint.Engine.Color;
 using Image = ClockworkSprint.Engine.Ui.Image;
 using RlColor = Raylib_cs.Color;
@@ -13,17 +11,10 @@ using RlColor = Raylib_cs.Color;
 namespace ClockworkSprint.Tests.Desktop;
 
 [Collection("raylib")]
-public class SceneRendererTests(ITestOutputHelper output)
+public class SceneRendererTests
 {
     static readonly Color Red = new(0.85f, 0.1f, 0.1f), Blue = new(0.1f, 0.2f, 0.9f), Grass = new(0.3f, 0.6f, 0.25f);
     static readonly Color Panel = new(1f, 0f, 1f);
-
-    bool NoDisplay()
-    {
-        if (DisplayCheck.CanOpenWindow(out var why)) return false;
-        output.WriteLine($"Not run: no usable display ({why}). Run the tests under `xvfb-run -a dotnet test`.");
-        return true;
-    }
 
     static (HeadlessHost Host, Camera Camera, RectTransform Panel) BuildScene()
     {
@@ -71,10 +62,10 @@ public class SceneRendererTests(ITestOutputHelper output)
         o.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Cube).SharedMaterial = new Material(name, color));
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheWorldIsDrawnTheRightWayRoundWithTheInterfaceOnTop()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (host, camera, panel) = BuildScene();
         var px = Gfx.Capture(() =>
         {
@@ -112,10 +103,10 @@ public class SceneRendererTests(ITestOutputHelper output)
         Assert.True(r.Y < Gfx.Height / 4f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void ASteadyFrameAllocatesNothing()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (host, _, _) = BuildScene();
         var e = host.Engine;
         foreach (var r in e.FindAll<MeshRenderer>())
@@ -149,11 +140,11 @@ public class SceneRendererTests(ITestOutputHelper output)
 
     public static TheoryData<TextAlignment> Alignments => new() { TextAlignment.TopLeft, TextAlignment.TopRight };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Alignments))]
     public void WrappedTextStaysInsideItsRectangleAndHugsItsAlignedEdge(TextAlignment alignment)
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var host = new HeadlessHost(seed: 1, screenWidth: Gfx.Width, screenHeight: Gfx.Height);
         var e = host.Engine;
         e.GetSystem<RenderWorld>().Settings.BackgroundColor = Color.White;

@@ -1,26 +1,17 @@
 using System.Numerics;
-using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Rendering;
-using Xunit.Abstractions;
 using Color = ClockworkSprint.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace ClockworkSprint.Tests.Desktop;
 
 [Collection("raylib")]
-public class StaticBatchTests(ITestOutputHelper output)
+public class StaticBatchTests
 {
     static readonly Color Grass = new(0.3f, 0.6f, 0.25f), Red = new(0.85f, 0.1f, 0.1f), Stone = new(0.6f, 0.6f, 0.65f);
-
-    bool NoDisplay()
-    {
-        if (DisplayCheck.CanOpenWindow(out var why)) return false;
-        output.WriteLine($"Not run: no usable display ({why}). Run the tests under `xvfb-run -a dotnet test`.");
-        return true;
-    }
 
     static (HeadlessHost Host, Camera Camera) Stage()
     {
@@ -45,10 +36,10 @@ public class StaticBatchTests(ITestOutputHelper output)
 
     static RlColor[,] Draw(GameEngine e, SceneRenderer renderer) => Gfx.Capture(() => renderer.Draw(e));
 
-    [Fact]
+    [SkippableFact]
     public void MergedStaticPartsDrawTheSamePixelsAsSeparateDraws()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (host, _) = Stage();
         var e = host.Engine;
         var grass = new Material("Grass", Grass);
@@ -92,10 +83,10 @@ public class StaticBatchTests(ITestOutputHelper output)
         Assert.True(differing <= 20, $"{differing} pixels differ (worst by {worst})");
     }
 
-    [Fact]
+    [SkippableFact]
     public void AMovedStaticPartIsDrawnAtItsNewPlaceAndADestroyedOneIsGone()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (host, camera) = Stage();
         var e = host.Engine;
         Part(e, "Ground", PrimitiveShape.Plane, new Material("Grass", Grass), Vector3.Zero, new Vector3(4, 1, 4)).IsStatic = true;
@@ -126,10 +117,10 @@ public class StaticBatchTests(ITestOutputHelper output)
         Assert.True(IsGreen(At(gone, camera, new Vector3(0, 0, -2))), "the ground went with the block");
     }
 
-    [Fact]
+    [SkippableFact]
     public void ARendererHandedAnotherEngineDrawsThatEnginesStaticParts()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (first, camera) = Stage();
         var (second, _) = Stage();
         var left = new Vector3(-2, 0.5f, 0);
@@ -150,10 +141,10 @@ public class StaticBatchTests(ITestOutputHelper output)
         Assert.False(IsRed(At(px, camera, left)), "the first engine's block is still drawn");
     }
 
-    [Fact]
+    [SkippableFact]
     public void APartWhoseCentreIsOffScreenIsStillDrawnWhereItReachesIn()
     {
-        if (NoDisplay()) return;
+        Gfx.RequireDisplay();
         var (host, camera) = Stage();
         var e = host.Engine;
         // A long beam whose middle lies beyond the left edge of the picture; its end pokes in.

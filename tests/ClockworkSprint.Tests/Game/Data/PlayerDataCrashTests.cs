@@ -14,8 +14,9 @@ public class PlayerDataCrashTests
     [Fact]
     public void KillingTheProcessMidSaveNeverLeavesATornFile()
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "ClockworkSprint.dll");
-        Assert.True(File.Exists(program), $"The game program is missing at {program}.");
+        // The test project references the helper, so the build puts it (and its runtime config) beside the tests.
+        string program = Path.Combine(AppContext.BaseDirectory, "ClockworkSprint.SaveLoop.dll");
+        Assert.True(File.Exists(program), $"The save-loop helper is missing at {program}.");
         string folder = Directory.CreateTempSubdirectory("cs-crash-").FullName;
         var random = new Random(1234);
         int lastLevel = 0;
@@ -23,7 +24,7 @@ public class PlayerDataCrashTests
         {
             for (int k = 0; k < Kills; k++)
             {
-                using var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{program}\" --save-loop \"{folder}\"")
+                using var child = Process.Start(new ProcessStartInfo("dotnet", $"\"{program}\" \"{folder}\"")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,

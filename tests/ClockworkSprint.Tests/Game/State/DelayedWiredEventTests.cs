@@ -71,6 +71,44 @@ public class DelayedWiredEventTests
         Assert.InRange(t, 0.55f - 1e-4f, 0.6f + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]       // below zero is "as soon as possible", not an error
+    public void AZeroOrNegativeVariableDelayWaitsForTheNextFrame(float seconds)
+    {
+        var v = host.Engine.Assets.Create<FloatVariable>("wait", x => x.initialValue = seconds);
+        host.Step();
+        var e = Make(Vector2.Zero);
+        e.useFloatVariable = true;
+        e.delayVariable = v;
+
+        Within(e.Invoke);
+        Assert.Empty(firedAt);
+        host.Step();
+        Assert.Single(firedAt);
+    }
+
+    [Fact]
+    public void ACallThatInvokesItsEventAgainRunsOncePerFrameNotInALoop()
+    {
+        var v = host.Engine.Assets.Create<FloatVariable>("wait", x => x.initialValue = 0f);
+        host.Step();
+        var wired = new WiredEvent();
+        var e = new DelayedWiredEvent(wired, Vector2.Zero) { useFloatVariable = true, delayVariable = v };
+        var frames = new List<int>();
+        wired.AddListener(() =>
+        {
+            frames.Add(host.Engine.Time.FrameCount);
+            e.Invoke();
+        });
+
+        Within(e.Invoke);
+        host.RunFrames(3);
+
+        int first = frames[0];
+        Assert.Equal([first, first + 1, first + 2], frames);
+    }
+
     [Fact]
     public void StopCancelsOnlyTheNewestPendingCall()
     {

@@ -14,7 +14,7 @@ public class DebugUtilsTests
         var p = new Vector3(1, 2, 3);
         DebugUtils.DrawPoint(host.Engine, p, Color.Red, 0.5f);
 
-        var lines = host.Engine.GetSystem<DebugLines>().Lines;
+        var lines = DebugLines.Of(host.Engine).Lines;
         Assert.Equal(
             [(p - Vector3.UnitX, p + Vector3.UnitX), (p - Vector3.UnitZ, p + Vector3.UnitZ), (p - Axes.Up, p + Axes.Up)],
             lines.Select(l => (l.Start, l.End)));
@@ -25,7 +25,7 @@ public class DebugUtilsTests
     public void DebugLinesLastTheirDurationAndAtLeastOneFrame()
     {
         var engine = new GameEngine();
-        var lines = engine.GetSystem<DebugLines>();
+        var lines = DebugLines.Of(engine);
 
         engine.Update(1f / 60f);
         DebugUtils.DrawPoint(engine, Vector3.Zero, Color.Green, 0f);

@@ -1,4 +1,4 @@
-namespace ClockworkSprint.Desktop.Hosting;
+namespace ClockworkSprint.Engine.Hosts;
 
 /// <summary>Frame times of a run, for the --stats line printed at exit.</summary>
 public sealed class FrameStats

@@ -1,21 +1,26 @@
-using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Game.State;
 
-namespace ClockworkSprint.Desktop.Hosting;
+namespace ClockworkSprint.SaveLoop;
 
 /// <summary>
-/// A hidden mode for the crash-safety test: saves the player data file over and over, each
-/// time with new values, until the process is killed. Prints "ready" once the first save is on disk.
+/// The child process of the crash-safety test: saves the player data file over and over, each
+/// time with new values, until it is killed. Prints "ready" once the first save is on disk.
+/// Usage: ClockworkSprint.SaveLoop FOLDER
 /// </summary>
-static class SaveLoop
+public static class Program
 {
-    public static int Run(string folder)
+    public static int Main(string[] args)
     {
+        if (args.Length != 1 || string.IsNullOrWhiteSpace(args[0]))
+        {
+            Console.Error.WriteLine("usage: ClockworkSprint.SaveLoop FOLDER");
+            return 2;
+        }
         var engine = new GameEngine();
-        engine.Services.Register<IPersistentDataFolder>(new DesktopPersistentDataFolder(folder));
+        engine.Services.Register<IPersistentDataFolder>(new GivenFolder(Path.GetFullPath(args[0])));
         var level = engine.Assets.Create<IntVariable>("currentLevel");
         var coins = engine.Assets.Create<IntVariable>("nbCoins");
         var sound = engine.Assets.Create<BoolVariable>("soundActive");
@@ -41,5 +46,11 @@ static class SaveLoop
             if (!controller.Save()) return 1;
             if (i == 1) Console.Out.WriteLine("ready");
         }
+    }
+
+    // The folder the test hands over, and nothing of the user's own data folder.
+    sealed class GivenFolder(string path) : IPersistentDataFolder
+    {
+        public string Path { get; } = path;
     }
 }
