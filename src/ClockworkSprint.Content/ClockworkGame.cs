@@ -4,6 +4,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content;
 
@@ -29,6 +30,9 @@ public sealed class ClockworkGame : IGameProbe
 
     public static ClockworkGame Install(GameEngine engine)
     {
+        // The game's own systems join the engine's before anything is built.
+        ContentLibrary.Of(engine);
+        DebugLines.Of(engine);
         var game = new ClockworkGame(engine, new GameAssets(engine.Assets));
         engine.Assets.EnableAll();
         engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets));
