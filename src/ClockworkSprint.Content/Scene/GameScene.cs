@@ -103,6 +103,7 @@ public sealed partial class GameScene
 
         BuildScreens();
         WireFlow();
+        BuildMenuInteractions();
     }
 
     void Lighting()

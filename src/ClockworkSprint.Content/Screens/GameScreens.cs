@@ -34,8 +34,10 @@ public sealed class GameScreens
     public SceneObject Lose => LoseScreen.Root;
     public SettingsPanel Settings => MenuScreen.Settings;
 
-    /// <summary>A tap on the menu (anywhere but the gear); the settings column closes first.</summary>
+    /// <summary>A press of start on the menu; the settings column closes first.</summary>
     public WiredEvent StartPressed { get; } = new();
+    /// <summary>A tap on the menu's play area: the scene decides whether it starts (<see cref="Start"/>).</summary>
+    public WiredEvent PlayAreaTapped => MenuScreen.PlayArea.onClick;
     public WiredEvent ClaimPressed => WinScreen.ClaimPressed;
     public WiredEvent NextPressed => WinScreen.NextPressed;
     public WiredEvent RetryPressed => LoseScreen.RetryPressed;
@@ -96,7 +98,8 @@ public sealed class GameScreens
         return screens;
     }
 
-    void Start()
+    /// <summary>Starts from the menu: closes the settings column, then tells <see cref="StartPressed"/>.</summary>
+    public void Start()
     {
         Settings.Close();
         StartPressed.Invoke();
