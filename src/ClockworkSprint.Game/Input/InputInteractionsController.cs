@@ -21,6 +21,8 @@ public sealed class InputInteractionsController : Component
 
     readonly Action onPlayerInputChange;
     bool subscribed;
+    // Set at the first notification of a press, so only the press itself can pick an object.
+    bool pressSeen;
     int lastStopFrame = -1;
 
     public InputInteractionsController() => onPlayerInputChange = OnPlayerInputChange;
@@ -55,6 +57,9 @@ public sealed class InputInteractionsController : Component
         if (input.IsTouching)
         {
             var touch = new Vector3(input.TouchPosition, 0f);
+            bool isPress = !pressSeen;
+            pressSeen = true;
+            if (!wasInteracting && !isPress) return;
             bool hit = Cast(touch, out var found);
             if (wasInteracting)
             {
@@ -66,8 +71,10 @@ public sealed class InputInteractionsController : Component
                 currentInputInteractionController?.OnTouch(found.Point, touch);
             }
         }
-        else if (wasInteracting)
+        else
         {
+            pressSeen = false;
+            if (!wasInteracting) return;
             var held = currentInputInteractionController!;
             currentInputInteractionController = null;
             lastStopFrame = Engine.Time.FrameCount;
