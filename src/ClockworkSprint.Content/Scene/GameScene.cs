@@ -104,6 +104,7 @@ public sealed partial class GameScene
         BuildScreens();
         WireFlow();
         BuildMenuInteractions();
+        BuildHowToPlay();
     }
 
     void Lighting()

@@ -27,6 +27,7 @@ public sealed class GameScreens
     public required HudScreen HudScreen { get; init; }
     public required FinishScreen WinScreen { get; init; }
     public required FinishScreen LoseScreen { get; init; }
+    public required HowToPlayScreen HowToPlay { get; init; }
 
     public SceneObject Menu => MenuScreen.Root;
     public SceneObject Hud => HudScreen.Root;
@@ -76,9 +77,11 @@ public sealed class GameScreens
             var menu = MenuScreen.Build(engine, assets, root.Transform);
             var win = FinishScreen.BuildWin(engine, assets, root.Transform);
             var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+            // Over everything: while the pages show, nothing under them takes a press.
+            var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
             var main = root.AddComponent<MainButtonController>(m =>
-                m.buttons.AddRange([menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
+                m.buttons.AddRange([howToPlay.CloseButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
             screens = new GameScreens
             {
                 Root = root,
@@ -87,6 +90,7 @@ public sealed class GameScreens
                 HudScreen = hud,
                 WinScreen = win,
                 LoseScreen = lose,
+                HowToPlay = howToPlay,
                 MainButton = main,
             };
             menu.StartButton.onClick.AddListener(screens.Start);
