@@ -21,7 +21,7 @@ static class HowToPlayArt
     public static void Wind(GameEngine engine, RectTransform art)
     {
         GroundLine(engine, art);
-        Figure(engine, art, new Vector2(-60f, -30f), 0f, withTurnMarks: true);
+        Figure(engine, art, new Vector2(-60f, -30f), withTurnMarks: true);
         Fingertip(engine, art, new Vector2(110f, 70f), pressing: true);
         ChargeBar(engine, art, new Vector2(0f, 160f), 0.6f);
     }
@@ -32,7 +32,7 @@ static class HowToPlayArt
         GroundLine(engine, art);
         for (int i = 0; i < 3; i++)
             Box(engine, art, "Step" + i, new Vector2(-190f + i * 55f, -118f), new Vector2(30f, 14f), UiKit.Pebble, ImageShape.Circle);
-        Figure(engine, art, new Vector2(0f, -30f), -8f, withTurnMarks: false);
+        Figure(engine, art, new Vector2(0f, -30f), withTurnMarks: false);
         Arrow(engine, art, new Vector2(140f, -20f));
         Fingertip(engine, art, new Vector2(150f, 130f), pressing: false);
     }
@@ -44,23 +44,24 @@ static class HowToPlayArt
         Box(engine, art, "Cone", new Vector2(90f, -60f), new Vector2(110f, 130f), Palette.ObstacleOrange, ImageShape.Triangle);
         Box(engine, art, "ConeBand", new Vector2(90f, -70f), new Vector2(70f, 18f), Palette.ObstacleStripe, ImageShape.Rectangle);
         Box(engine, art, "ConeFoot", new Vector2(90f, -125f), new Vector2(150f, 16f), Palette.ObstacleOrange, ImageShape.RoundedRectangle, 8f);
+        // A burst where the figure met the cone, and the arc it was thrown back along.
         for (int i = 0; i < 6; i++)
         {
-            var ray = Box(engine, art, "Burst" + i, new Vector2(20f, 10f), new Vector2(10f, 44f), UiKit.CoinGold, ImageShape.RoundedRectangle, 5f);
-            ray.Pivot = new Vector2(0.5f, -0.6f);
-            ray.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
+            float a = i * MathF.Tau / 6f;
+            Box(engine, art, "Burst" + i, new Vector2(30f + 42f * MathF.Cos(a), -30f + 42f * MathF.Sin(a)), new Vector2(18f, 18f), UiKit.CoinGold, ImageShape.Circle);
         }
-        Figure(engine, art, new Vector2(-110f, 40f), 28f, withTurnMarks: false);
+        for (int i = 0; i < 4; i++)
+            Box(engine, art, "Arc" + i, new Vector2(-10f - i * 26f, 0f + i * 18f - i * i * 2f), new Vector2(12f, 12f), UiKit.Plum.WithAlpha(0.35f), ImageShape.Circle);
+        Figure(engine, art, new Vector2(-140f, 50f), withTurnMarks: false);
     }
 
     static void GroundLine(GameEngine engine, RectTransform art) =>
         Box(engine, art, "Ground", new Vector2(0f, -130f), new Vector2(440f, 24f), Ground, ImageShape.RoundedRectangle, 12f);
 
     /// <summary>A wind-up figure: shoes, legs, body, head with eyes, and the brass key at its back.</summary>
-    static void Figure(GameEngine engine, RectTransform art, Vector2 at, float tilt, bool withTurnMarks)
+    static void Figure(GameEngine engine, RectTransform art, Vector2 at, bool withTurnMarks)
     {
         var figure = UiKit.Element(engine, "Figure", art).Pin(Centre, at, new Vector2(160f, 200f));
-        figure.LocalEulerAngles = new Vector3(0f, 0f, tilt);
         foreach (float side in new[] { -1f, 1f })
         {
             Box(engine, figure, "Leg", new Vector2(side * 22f, -60f), new Vector2(22f, 50f), UiKit.White, ImageShape.RoundedRectangle, 10f);
@@ -78,11 +79,11 @@ static class HowToPlayArt
         Box(engine, figure, "KeyLoopTop", new Vector2(-84f, 22f), new Vector2(24f, 24f), Palette.Brass, ImageShape.Circle);
         Box(engine, figure, "KeyLoopBottom", new Vector2(-84f, -6f), new Vector2(24f, 24f), Palette.Brass, ImageShape.Circle);
         if (!withTurnMarks) return;
-        for (int i = 0; i < 3; i++)
+        // Dots on an arc round the key: it is turning.
+        for (int i = 0; i < 4; i++)
         {
-            var mark = Box(engine, figure, "Turn" + i, new Vector2(-84f, 8f), new Vector2(8f, 22f), UiKit.Tomato, ImageShape.RoundedRectangle, 4f);
-            mark.Pivot = new Vector2(0.5f, -1.6f);
-            mark.LocalEulerAngles = new Vector3(0f, 0f, 60f + i * 40f);
+            float a = MathF.PI * (0.55f + i * 0.3f);
+            Box(engine, figure, "Turn" + i, new Vector2(-84f + 42f * MathF.Cos(a), 8f + 42f * MathF.Sin(a)), new Vector2(12f, 12f), UiKit.Tomato, ImageShape.Circle);
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class HowToPlayScreen
         {
             float x = (i - (PageTexts.Length - 1) / 2f) * DotSpacing;
             dots.Add(UiKit.Shape(UiKit.Element(engine, "Dot" + i, dotsRow).Pin(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(DotSide, DotSide)),
-                UiKit.Pebble, ImageShape.Circle));
+                i == 0 ? UiKit.White : UiKit.Pebble, ImageShape.Circle));
         }
         var dotsController = dotsRow.SceneObject.AddComponent<PageDotsController>(d =>
         {
