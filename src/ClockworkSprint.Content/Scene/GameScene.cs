@@ -105,6 +105,7 @@ public sealed partial class GameScene
         WireFlow();
         BuildMenuInteractions();
         BuildHowToPlay();
+        BuildDebugPanel();
     }
 
     void Lighting()
