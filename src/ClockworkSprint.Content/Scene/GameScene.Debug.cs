@@ -44,11 +44,8 @@ public sealed partial class GameScene
 
     T DebugVariable<T>(string name) where T : DataAsset, new()
     {
-        if (!Engine.Assets.TryGet<T>(name, out var variable))
-        {
-            variable = Engine.Assets.Create<T>(name);
-            variable!.Enable();
-        }
+        // Made after the store has enabled its assets, so it is enabled as it is added.
+        if (!Engine.Assets.TryGet<T>(name, out var variable)) variable = Engine.Assets.Create<T>(name);
         return variable!;
     }
 }

@@ -45,11 +45,8 @@ public sealed class MenuInteractions
 
     internal static MenuInteractions Build(GameEngine engine, GameAssets assets, GameScreens screens, RaceRoster roster, FeedbackController feedback)
     {
-        if (!engine.Assets.TryGet<InputVariable>(Values.InputName, out var input))
-        {
-            input = engine.Assets.Create<InputVariable>(Values.InputName);
-            input!.Enable();
-        }
+        // Made after the store has enabled its assets, so it is enabled as it is added.
+        if (!engine.Assets.TryGet<InputVariable>(Values.InputName, out var input)) input = engine.Assets.Create<InputVariable>(Values.InputName);
 
         var root = engine.CreateObject("MenuInteractions");
         var touch = root.AddComponent<InputController>(i =>
