@@ -34,7 +34,7 @@ static class HowToPlayArt
             Box(engine, art, "Step" + i, new Vector2(-190f + i * 55f, -118f), new Vector2(30f, 14f), UiKit.Pebble, ImageShape.Circle);
         Figure(engine, art, new Vector2(0f, -30f), withTurnMarks: false);
         Arrow(engine, art, new Vector2(140f, -20f));
-        Fingertip(engine, art, new Vector2(150f, 130f), pressing: false);
+        Fingertip(engine, art, new Vector2(150f, 95f), pressing: false);
     }
 
     /// <summary>An orange cone, and the figure bounced up and back off it with a burst where it hit.</summary>
