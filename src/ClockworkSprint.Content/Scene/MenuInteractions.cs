@@ -66,6 +66,10 @@ public sealed class MenuInteractions
         var menu = screens.MenuScreen;
         menu.PlayAreaTouch.onPointerDown.AddListener(touch.TouchWhileDown);
         menu.PlayAreaTouch.onPointerUp.AddListener(touch.StopTouch);
+        // Leaving the menu with a finger still on it (the main key pressed start) lets go of it.
+        var leave = new WiredEvent();
+        leave.AddListener(touch.StopTouch);
+        menu.PlayAreaTouch.SceneObject.AddComponent<OnDisableCallback>(c => c.actions = new DelayedWiredEvent(leave, 0f));
         screens.PlayAreaTapped.AddListener(playArea.Tap);
 
         var figures = new List<TapReactionController>();

@@ -74,4 +74,23 @@ public class MenuTapTests
         rig.TapOn(rig.Game.Scene.Screens.MenuScreen.StartButton.SceneObject);
         Assert.Equal("IN_GAME", rig.Game.State);
     }
+
+    [Fact]
+    public void StartingWithAFingerStillOnAFigureLetsGoOfIt()
+    {
+        using var rig = new GameRig();
+        rig.Host.RunSeconds(2f);
+        var player = rig.Game.Scene.Roster.Player.Root;
+        var taps = rig.Game.Scene.MenuTaps;
+
+        rig.Host.PressFinger(OnScreen(rig, player.Transform.Position + new Vector3(0, 1f, 0)));
+        rig.Host.RunFrames(3);
+        Assert.True(taps.Interactions.IsInteracting);
+        rig.PressEnter();
+
+        Assert.Equal("IN_GAME", rig.Game.State);
+        Assert.False(taps.Input.IsTouching);
+        Assert.False(taps.Interactions.IsInteracting);
+        Assert.False(rig.Game.PlayerWinding);
+    }
 }
