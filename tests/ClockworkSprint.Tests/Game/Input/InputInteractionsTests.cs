@@ -97,6 +97,7 @@ public class InputInteractionsTests
         rig.Move(40f);      // off every object: the box still holds the finger
         rig.Release();
         rig.Input.Controller.StopTouch();
+        rig.Interactions.OnPlayerInputChange();   // a later change while free calls nothing
 
         Assert.Equal(["touch Box@0.5,0.5 hit z 9.5", "move Box hit x 0.5", "move Box hit nothing", "stop Box"], box.Calls);
         Assert.False(rig.Interactions.IsInteracting);
@@ -211,5 +212,17 @@ public class InputInteractionsTests
         rig.Host.Step();
 
         Assert.Contains(engine.Log.Lines, l => l.Exception?.Message == message);
+    }
+
+    [Fact]
+    public void ATapThroughWithoutItsInteractionsFailsWithItsName()
+    {
+        var rig = new Rig();
+        TapThroughController tap = null!;
+        rig.Engine.Build(() => tap = rig.Engine.CreateObject("PlayArea").AddComponent<TapThroughController>());
+
+        var e = Assert.Throws<InvalidOperationException>(tap.Tap);
+
+        Assert.Equal("TapThroughController on /PlayArea has no interactions controller.", e.Message);
     }
 }
