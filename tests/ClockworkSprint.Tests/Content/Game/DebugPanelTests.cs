@@ -43,4 +43,21 @@ public class DebugPanelTests
         Assert.Equal("8", Field(rig, "playerMaxDistance").Text);
         Assert.Contains(rig.Game.Scene.DebugRows.Rows, r => r.GetComponent<DebugSOBoolModifier>()?.variable == rig.Game.Assets.SoundActive);
     }
+
+    [Fact]
+    public void EnterInAFieldEndsTheTypingAndOnlyTheNextEnterStarts()
+    {
+        using var rig = new GameRig();
+        rig.Tap(KeyCode.F1);
+        var field = Field(rig, "nbCoins");
+        rig.TapOn(field.SceneObject);
+        Assert.True(field.IsFocused);
+
+        rig.PressEnter();
+        Assert.False(field.IsFocused);
+        Assert.Equal("MENU", rig.Game.State);
+
+        rig.PressEnter();
+        Assert.Equal("IN_GAME", rig.Game.State);
+    }
 }
