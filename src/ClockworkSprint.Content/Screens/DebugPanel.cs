@@ -20,13 +20,13 @@ public sealed class DebugPanel
 
     // Layout, in canvas units of the 1080 x 1920 reference, from the top-left corner.
     static readonly Vector2 Margin = new(30f, -180f);
-    const float Width = 640f;
+    const float Width = 780f;
     const float RowHeight = 70f;
     const float RowGap = 8f;
     const float Padding = 20f;
     const float TitleHeight = 64f;
     const float TitleFontSize = 40f;
-    const float LabelFontSize = 32f;
+    const float LabelFontSize = 30f;
     const float FieldWidth = 230f;
     const float FieldFontSize = 34f;
     const float ReadOnlyFontSize = 22f;
