@@ -264,8 +264,8 @@ public static class WindUpFigure
         return rig;
     }
 
-    /// <summary>Parameters "isMoving", "windUpValue", "start", "win", "fail" and the clips that read them.</summary>
-    static PoseGraph CreateGraph() => new PoseGraph(GraphName)
+    /// <summary>Parameters "isMoving", "windUpValue", "start", "win", "fail", the tap reactions' triggers, and the clips that read them.</summary>
+    static PoseGraph CreateGraph() => FigureReactions.Add(new PoseGraph(GraphName)
         .AddBool("isMoving")
         .AddFloat("windUpValue")
         .AddTrigger("start")
@@ -286,7 +286,7 @@ public static class WindUpFigure
         })
         .Add(new ReactionClip("Start", "start") { Duration = Values.StartHopDuration, JumpHeight = Values.StartHopHeight })
         .Add(ReactionClip.Win())
-        .Add(ReactionClip.Fail());
+        .Add(ReactionClip.Fail()));
 
     /// <summary>
     /// The race components, wired to the rig as an editor would: the ranking record first (the

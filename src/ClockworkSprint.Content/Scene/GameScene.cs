@@ -103,6 +103,9 @@ public sealed partial class GameScene
 
         BuildScreens();
         WireFlow();
+        BuildMenuInteractions();
+        BuildHowToPlay();
+        BuildDebugPanel();
     }
 
     void Lighting()

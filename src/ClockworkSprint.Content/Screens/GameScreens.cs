@@ -27,6 +27,7 @@ public sealed class GameScreens
     public required HudScreen HudScreen { get; init; }
     public required FinishScreen WinScreen { get; init; }
     public required FinishScreen LoseScreen { get; init; }
+    public required HowToPlayScreen HowToPlay { get; init; }
 
     public SceneObject Menu => MenuScreen.Root;
     public SceneObject Hud => HudScreen.Root;
@@ -34,8 +35,10 @@ public sealed class GameScreens
     public SceneObject Lose => LoseScreen.Root;
     public SettingsPanel Settings => MenuScreen.Settings;
 
-    /// <summary>A tap on the menu (anywhere but the gear); the settings column closes first.</summary>
+    /// <summary>A press of start on the menu; the settings column closes first.</summary>
     public WiredEvent StartPressed { get; } = new();
+    /// <summary>A tap on the menu's play area: the scene decides whether it starts (<see cref="Start"/>).</summary>
+    public WiredEvent PlayAreaTapped => MenuScreen.PlayArea.onClick;
     public WiredEvent ClaimPressed => WinScreen.ClaimPressed;
     public WiredEvent NextPressed => WinScreen.NextPressed;
     public WiredEvent RetryPressed => LoseScreen.RetryPressed;
@@ -74,9 +77,11 @@ public sealed class GameScreens
             var menu = MenuScreen.Build(engine, assets, root.Transform);
             var win = FinishScreen.BuildWin(engine, assets, root.Transform);
             var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+            // Over everything: while the pages show, nothing under them takes a press.
+            var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
             var main = root.AddComponent<MainButtonController>(m =>
-                m.buttons.AddRange([menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
+                m.buttons.AddRange([howToPlay.CloseButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
             screens = new GameScreens
             {
                 Root = root,
@@ -85,6 +90,7 @@ public sealed class GameScreens
                 HudScreen = hud,
                 WinScreen = win,
                 LoseScreen = lose,
+                HowToPlay = howToPlay,
                 MainButton = main,
             };
             menu.StartButton.onClick.AddListener(screens.Start);
@@ -96,7 +102,8 @@ public sealed class GameScreens
         return screens;
     }
 
-    void Start()
+    /// <summary>Starts from the menu: closes the settings column, then tells <see cref="StartPressed"/>.</summary>
+    public void Start()
     {
         Settings.Close();
         StartPressed.Invoke();

@@ -2,14 +2,16 @@ using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Input;
 using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
 /// The screen before a race: the title card, the level about to be played, the coin total,
-/// the settings gear, and "TAP TO START". The whole screen is the start button, so a tap
-/// anywhere but the gear starts the race.
+/// the settings gear, and "TAP TO START". The pill starts the race; so does a tap anywhere
+/// else on the play area, unless the finger went down on a figure or a prop in the scene,
+/// which then plays with the tap instead (the scene wires the play area to the interactions).
 /// </summary>
 public sealed class MenuScreen
 {
@@ -37,8 +39,12 @@ public sealed class MenuScreen
 
     public required SceneObject Root { get; init; }
 
-    /// <summary>The full-screen, see-through button behind everything else.</summary>
+    /// <summary>The "TAP TO START" pill: always starts, and is what the main key presses.</summary>
     public required Button StartButton { get; init; }
+    /// <summary>The full-screen, see-through button behind everything else.</summary>
+    public required Button PlayArea { get; init; }
+    /// <summary>The finger going down on and coming up from the play area, for the scene's touch input.</summary>
+    public required PointerInteractable PlayAreaTouch { get; init; }
     public required DisplayIntVariable LevelLabel { get; init; }
     public required DisplayIntVariable CoinTotal { get; init; }
     public required SettingsPanel Settings { get; init; }
@@ -48,7 +54,8 @@ public sealed class MenuScreen
         var root = UiKit.Element(engine, "Menu", canvas).Fill();
 
         var surface = UiKit.Surface(engine, "StartSurface", root);
-        var start = surface.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
+        var playArea = surface.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
+        var touch = surface.SceneObject.AddComponent<PointerInteractable>();
 
         var frame = UiKit.Frame(engine, root);
         var title = UiKit.Element(engine, "Title", frame).Pin(TopCentre, TitlePosition, TitleSize);
@@ -68,7 +75,9 @@ public sealed class MenuScreen
 
         var call = UiKit.Element(engine, "TapToStart", frame).Pin(BottomCentre, StartPosition, StartSize);
         // A bright mint call to action, white letters: it must read against sand and sky alike.
-        UiKit.Pill(call, UiKit.Mint);
+        var pill = UiKit.Pill(call, UiKit.Mint);
+        pill.RaycastTarget = true;
+        var start = call.SceneObject.AddComponent<Button>(b => b.TargetGraphic = pill);
         UiKit.ShadowedText(engine, "Text", call, StartText, StartFontSize, UiKit.White, StartSize.Y * UiKit.LabelPadding);
         call.SceneObject.AddComponent<PulseController>(p =>
         {
@@ -81,6 +90,8 @@ public sealed class MenuScreen
         {
             Root = root.SceneObject,
             StartButton = start,
+            PlayArea = playArea,
+            PlayAreaTouch = touch,
             LevelLabel = level,
             CoinTotal = coins,
             Settings = settings,

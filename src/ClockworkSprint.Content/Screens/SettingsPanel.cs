@@ -54,6 +54,8 @@ public sealed class SettingsPanel
     public required OnOffIconController SoundSwitch { get; init; }
     public required Button VibrationButton { get; init; }
     public required OnOffIconController VibrationSwitch { get; init; }
+    /// <summary>Opens the how-to-play pages again; the scene binds it.</summary>
+    public required Button HowToPlayButton { get; init; }
 
     public bool IsOpen => Panel.IsOpen;
     public void Open() => Panel.Open();
@@ -67,6 +69,7 @@ public sealed class SettingsPanel
         var columnRt = UiKit.Element(engine, "Column", root).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var (soundButton, soundSwitch) = Switch(engine, columnRt, "Sound", "SOUND", assets.SoundActive);
         var (vibrationButton, vibrationSwitch) = Switch(engine, columnRt, "Vibration", "VIBRATION", assets.VibrationActive);
+        var howToPlay = HowToPlayEntry(engine, columnRt);
         var column = columnRt.SceneObject.AddComponent<SubSettingsController>();
         SetColumnSpacing(engine, column, ColumnSpacing);
 
@@ -93,6 +96,7 @@ public sealed class SettingsPanel
             SoundSwitch = soundSwitch,
             VibrationButton = vibrationButton,
             VibrationSwitch = vibrationSwitch,
+            HowToPlayButton = howToPlay,
         };
     }
 
@@ -174,6 +178,24 @@ public sealed class SettingsPanel
         button.onClick.AddListener(icon.InvertValue);
         rt.SceneObject.SetActive(false);
         return (button, icon);
+    }
+
+    /// <summary>The last entry of the column: a plain cream pill, "HOW TO PLAY", lined up with the switches.</summary>
+    static Button HowToPlayEntry(GameEngine engine, RectTransform column)
+    {
+        var rt = UiKit.Element(engine, "HowToPlay", column);
+        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rt.Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        rt.SizeDelta = SwitchSize;
+        rt.AnchoredPosition = Vector2.Zero;
+        var slab = UiKit.Shape(rt, UiKit.CreamDeep, ImageShape.RoundedRectangle, SwitchSize.Y / 2f);
+        slab.RaycastTarget = true;
+        var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
+        var faceImage = UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, (SwitchSize.Y - SwitchDepth) / 2f);
+        UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchPadding * 1.4f, SwitchPadding * 0.7f),
+            "HOW TO PLAY", SwitchFontSize, UiKit.Plum);
+        rt.SceneObject.SetActive(false);
+        return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
     }
 
     /// <summary>The column's spacing, the same for every screen shape.</summary>

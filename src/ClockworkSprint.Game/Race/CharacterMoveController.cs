@@ -27,8 +27,8 @@ public sealed class CharacterMoveController : Component
     public Animator? characterAnimator;
     public float moveSpeed = 5f;
     public float maxDistance = 10f;
-    public string obstacleTag = "Obstacle";
-    public string finishTag = "Finish";
+    [Tag] public string obstacleTag = "Obstacle";
+    [Tag] public string finishTag = "Finish";
     public RacerController? racerController;
 
     public readonly CallbackList<Action> onStopMoving = new();

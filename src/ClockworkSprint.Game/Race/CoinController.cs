@@ -3,6 +3,7 @@ using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.State;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Race;
 
@@ -13,9 +14,9 @@ public sealed class CoinController : Component
     /// <summary>Real seconds between the pickup and the coin's removal, time for its animation.</summary>
     public const float RemoveDelay = 2f;
 
-    public string playerTag = RaceTags.Player;
+    [Tag] public string playerTag = RaceTags.Player;
     public bool coinsGettableByOthers;
-    public string otherTag = "AI";
+    [Tag] public string otherTag = "AI";
     public Animator? animator;
     public GameEventSceneObject? getCoin;
 

@@ -1,5 +1,6 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Race;
 
@@ -24,10 +25,11 @@ public sealed class RacerController : Component
 
     public bool IsPlayer => isPlayer;
     public string Pseudo { get; set; } = "";
-    public float DistanceToEnd { get; set; }
-    public bool Finished { get; set; }
+    [ReadOnly] public float DistanceToEnd { get; set; }
+    [ReadOnly] public bool Finished { get; set; }
     public bool CanDisplayCrown => canDisplayCrown;
 
+    [ReadOnly]
     public int Position
     {
         get => position;

@@ -38,7 +38,7 @@ public class CarouselView : Component
     public int spaceBetweenProfileImages = 30;
     public bool canSwipe;
     public SceneObject? cartoonWindow;
-    public int currentIndex;
+    [ReadOnly] public int currentIndex;
     public GameEventInt? changedIndex;
 
     float Pitch => wide + spaceBetweenProfileImages;

@@ -26,6 +26,13 @@ public sealed class MainButtonController : Component
         }
     }
 
-    /// <summary>Clicks the first button that could be tapped now; does nothing when none can.</summary>
-    public void Press() => Current?.onClick.Invoke();
+    /// <summary>
+    /// Clicks the first button that could be tapped now; does nothing when none can, or while a
+    /// text field is being typed in, whose Enter ends the typing instead.
+    /// </summary>
+    public void Press()
+    {
+        if (Engine.TryGetSystem<UiEventSystem>()?.Selected?.GetComponent<TextInputField>() is { IsFocused: true }) return;
+        Current?.onClick.Invoke();
+    }
 }

@@ -6,6 +6,7 @@ using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.Ui;
 using ClockworkSprint.Tests.Game.Analytics;
 using ClockworkSprint.Tests.Game.Data;
 using ClockworkSprint.Tests.Game.Fx;
@@ -22,10 +23,12 @@ sealed class GameRig : IDisposable
 
     readonly bool ownsFolder;
 
-    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960)
+    /// <param name="howToPlaySeen">Leaves the mark that the how-to-play pages were closed once, so a fresh folder opens on the menu itself.</param>
+    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960, bool howToPlaySeen = true)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
+        if (howToPlaySeen) File.WriteAllText(Path.Combine(DataFolder, HowToPlayController.SeenFileName), "");
         Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
         e.Services.Register<IPersistentDataFolder>(new FixedDataFolder(DataFolder));

@@ -26,16 +26,20 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void ATapOnTheMenuStartsButATapOnTheGearOpensTheSettingsInstead()
+    public void TheStartPillStartsTheGearOpensTheSettingsAndThePlayAreaIsLeftToTheScene()
     {
-        var log = rig.Record(("start", rig.Screens.StartPressed));
+        var log = rig.Record(("start", rig.Screens.StartPressed), ("play area", rig.Screens.PlayAreaTapped));
 
         rig.Tap(rig.Screens.Settings.GearButton);
         Assert.True(rig.Screens.Settings.IsOpen);
         Assert.Empty(log);
 
+        // The scene decides whether a tap on the play area starts: it may have been a tap on a figure.
         rig.Tap(rig.Host.ScreenCenter);
-        Assert.Equal(["start"], log);
+        Assert.Equal(["play area"], log);
+
+        rig.Tap(rig.Screens.MenuScreen.StartButton);
+        Assert.Equal(["play area", "start"], log);
         Assert.False(rig.Screens.Settings.IsOpen);
     }
 
