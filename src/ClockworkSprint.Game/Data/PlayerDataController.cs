@@ -66,6 +66,9 @@ public class PlayerDataController : Component
     /// <summary>Test seam: the random part of the temporary files' names.</summary>
     internal Func<string>? TempNames { get; set; }
 
+    /// <summary>Test seam: runs just before an unreadable file is moved aside (a throw stands for a move that fails).</summary>
+    internal Action? BeforeKeep { get; set; }
+
     /// <summary>Test seam: the clock that dates kept unreadable files.</summary>
     internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -220,8 +223,9 @@ public class PlayerDataController : Component
         for (int n = 2; BoundedFile.Exists(kept); n++) kept = Path.Combine(folder, $"{UnreadablePrefix}{stamp}-{n}");
         try
         {
+            BeforeKeep?.Invoke();
             // A rename: a pipe, a device link or a huge file is kept as it is, without reading it.
-            if (Directory.Exists(dataPath) && new FileInfo(dataPath).LinkTarget == null) Directory.Move(dataPath, kept);
+            if (Directory.Exists(dataPath)) Directory.Move(dataPath, kept);   // a folder, or a link to one: the link itself moves
             else File.Move(dataPath, kept);
         }
         catch (Exception e) when (IsFileFailure(e))
