@@ -211,7 +211,7 @@ public sealed class PlayerDataRepairTests : IDisposable
         Assert.Contains(data.Kept(), k => File.Exists(Path.Combine(data.Folder, k)) && File.ReadAllText(Path.Combine(data.Folder, k)) == "damaged");
     }
 
-    static void Run(string program, string argument)
+    internal static void Run(string program, string argument)
     {
         using var p = Process.Start(new ProcessStartInfo(program, [argument]) { UseShellExecute = false })!;
         p.WaitForExit();
