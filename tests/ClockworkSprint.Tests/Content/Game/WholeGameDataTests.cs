@@ -82,6 +82,29 @@ public class WholeGameDataTests
         finally { File.Delete(blocker); }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(960, 540)]
+    [InlineData(768, 1024)]
+    public void TheNoticeLeavesEveryButtonOfTheFinishScreensClear(int width, int height)
+    {
+        using var rig = new GameRig(screenWidth: width, screenHeight: height);
+        var screens = rig.Game.Scene.Screens;
+        // Laid out as when they show: each screen fits its frame to the window while active.
+        screens.Win.SetActive(true);
+        screens.Lose.SetActive(true);
+        rig.Host.Step();
+        var notice = ((ClockworkSprint.Engine.RectTransform)rig.Game.Scene.SaveNotice.notice!.Transform).ScreenRect;
+        foreach (var button in new[] { screens.WinScreen.ClaimButton!, screens.WinScreen.NextButton!, screens.LoseScreen.RetryButton! })
+        {
+            var r = ((ClockworkSprint.Engine.RectTransform)button.Transform).ScreenRect;
+            bool apart = r.X >= notice.XMax || notice.X >= r.XMax || r.Y >= notice.YMax || notice.Y >= r.YMax;
+            Assert.True(apart, $"{button.SceneObject.Name} at {r} is under the notice at {notice} on {width}x{height}");
+        }
+        Assert.True(notice.Width <= width && notice.X >= 0, $"the notice {notice} runs off a {width}x{height} screen");
+    }
+
     [Fact]
     public void WhileSavesWorkTheNoticeStaysHidden()
     {
