@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace ClockworkSprint.Game.Data;
@@ -62,7 +61,9 @@ static class AtomicFile
         }
     }
 
-    static string RandomPart() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+    // Unique is all a name needs (a clash only costs another try), and the process's own
+    // generator leaves the game's seeded one untouched.
+    static string RandomPart() => Random.Shared.NextInt64(1L << 48).ToString("x12", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A process killed between writing and swapping leaves its temporary file behind; the next
