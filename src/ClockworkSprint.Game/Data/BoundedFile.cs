@@ -7,8 +7,22 @@ namespace ClockworkSprint.Game.Data;
 /// </summary>
 static class BoundedFile
 {
-    /// <summary>Whether anything at all is at <paramref name="path"/>: a file, a folder, a pipe, or a link, even a broken one.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+    /// <summary>
+    /// Whether anything at all is at <paramref name="path"/>: a file, a folder, a pipe, or a link,
+    /// even a broken one. A path that cannot even be looked at counts as taken, so that whoever
+    /// asks goes on to a read or a write that says why.
+    /// </summary>
+    public static bool Exists(string path)
+    {
+        try
+        {
+            return File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
 
     /// <summary>The bytes of <paramref name="path"/>; an <see cref="IOException"/> saying why when it is not a regular file of 1 to <paramref name="maxBytes"/> bytes.</summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
