@@ -230,10 +230,10 @@ public class PlayerDataController : Component
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            throw new IOException($"The unreadable player data ({problem.Message}) could not be moved aside: {e.Message}", e);
+            throw new IOException($"The unreadable player data ({problem.Message.TrimEnd('.')}) could not be moved aside: {e.Message}", e);
         }
         unreadable = null;
-        Engine.Log.Warning($"The player data in {dataPath} could not be read ({problem.Message}); it is kept as {Path.GetFileName(kept)} and the game goes on from a fresh file.");
+        Engine.Log.Warning($"The player data in {dataPath} could not be read ({problem.Message.TrimEnd('.')}); it is kept as {Path.GetFileName(kept)} and the game goes on from a fresh file.");
         RemoveOldUnreadable(folder);
     }
 
