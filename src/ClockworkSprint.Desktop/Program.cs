@@ -51,6 +51,7 @@ public static class Program
 
         if (options.Levels != null) Console.Write(driver.Table());
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
+        if (code == 0 && game.Scene.PlayerData.LastSaveFailed) code = 4;   // the progress on disk is behind the game's
         return code;
     }
 

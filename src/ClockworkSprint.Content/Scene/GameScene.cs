@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
+using ClockworkSprint.Content.Screens;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
@@ -42,6 +43,7 @@ public sealed partial class GameScene
     public CoinsController Coins { get; private set; } = null!;
     public CameraRig Cameras { get; private set; } = null!;
     public PlayerDataController PlayerData { get; private set; } = null!;
+    public SaveNoticeController SaveNotice { get; private set; } = null!;
     public InputController Input { get; private set; } = null!;
     public FeedbackController Feedback { get; private set; } = null!;
     public LevelAnalytics Analytics { get; private set; } = null!;
@@ -106,6 +108,8 @@ public sealed partial class GameScene
         BuildMenuInteractions();
         BuildHowToPlay();
         BuildDebugPanel();
+        // Last on the canvas, so a save that fails is told over every screen.
+        SaveNotice = SaveNoticeBar.Build(Engine, Screens.Root.Transform, PlayerData);
     }
 
     void Lighting()

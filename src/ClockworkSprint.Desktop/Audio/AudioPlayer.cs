@@ -15,7 +15,7 @@ namespace ClockworkSprint.Desktop.Audio;
 /// </summary>
 public sealed unsafe class AudioPlayer : IDisposable
 {
-    public const string SilentMessage = "No sound device could be opened: the game plays silently.";
+    public const string SilentMessage = "no sound device: playing silently";
 
     const int OneShotVoices = 4;
     const int SweepEveryFrames = 120;
@@ -43,9 +43,19 @@ public sealed unsafe class AudioPlayer : IDisposable
     bool announced, disposed;
     int updates;
 
-    public AudioPlayer()
+    public AudioPlayer() : this(SoundDeviceCheck.NoneAvailable()) { }
+
+    /// <param name="noDevice">Known to have no sound device: the driver is not asked at all.</param>
+    internal AudioPlayer(bool noDevice)
     {
-        if (!IsAudioDeviceReady()) InitAudioDevice();
+        if (!noDevice && !IsAudioDeviceReady())
+        {
+            // A device that fails to open is told in one line of ours, not the driver's warning;
+            // the desktop host's level (warnings) comes back after.
+            SetTraceLogLevel(TraceLogLevel.Error);
+            InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         DeviceReady = IsAudioDeviceReady();
     }
 
@@ -72,7 +82,7 @@ public sealed unsafe class AudioPlayer : IDisposable
         {
             if (!announced)
             {
-                engine.Log.Info(SilentMessage);
+                engine.Log.Warning(SilentMessage);
                 announced = true;
             }
             lastSeen = world.LastSequence;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -9,6 +10,8 @@ namespace ClockworkSprint.Game.Data;
 /// </summary>
 public sealed class PlayerData
 {
+    const int MaxShownChars = 24;
+
     public int currentLevel;
     public int nbCoins;
     public bool soundActive;
@@ -33,11 +36,21 @@ public sealed class PlayerData
     /// <summary>
     /// Reads a record from JSON text: keys in any order, whitespace allowed, unknown keys
     /// ignored, missing keys left at their defaults. Anything else (not one object, a value
-    /// of the wrong type, a number outside 32 bits) fails with a <see cref="FormatException"/>.
+    /// of the wrong type) fails with a <see cref="FormatException"/>.
     /// </summary>
-    public static PlayerData Parse(string json)
+    public static PlayerData Parse(string json) => Parse(json, out _);
+
+    /// <summary>
+    /// Like <see cref="Parse(string)"/>, but a count that is out of range (below zero, beyond 32
+    /// bits, not whole) is repaired to the nearest value the game can use, and
+    /// <paramref name="repairs"/> says which fields were and what they became ("currentLevel -1 to 0");
+    /// null when nothing needed it. A hand-edited or damaged number should cost the player that
+    /// one field, not the whole record.
+    /// </summary>
+    public static PlayerData Parse(string json, out string? repairs)
     {
         ArgumentNullException.ThrowIfNull(json);
+        repairs = null;
         if (json.Length == 0) throw new FormatException("The player data is empty.");
         JsonDocument document;
         try { document = JsonDocument.Parse(json); }
@@ -53,8 +66,8 @@ public sealed class PlayerData
             {
                 switch (property.Name)
                 {
-                    case nameof(currentLevel): data.currentLevel = ReadInt(property); break;
-                    case nameof(nbCoins): data.nbCoins = ReadInt(property); break;
+                    case nameof(currentLevel): data.currentLevel = ReadCount(property, ref repairs); break;
+                    case nameof(nbCoins): data.nbCoins = ReadCount(property, ref repairs); break;
                     case nameof(soundActive): data.soundActive = ReadBool(property); break;
                     case nameof(vibrationActive): data.vibrationActive = ReadBool(property); break;
                 }
@@ -63,16 +76,32 @@ public sealed class PlayerData
         }
     }
 
-    static int ReadInt(JsonProperty p)
+    // Both numbers are counts: a level index and a coin total, neither below zero.
+    static int ReadCount(JsonProperty p, ref string? repairs)
     {
-        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) return v;
-        throw new FormatException($"'{p.Name}' must be a 32-bit integer, not {p.Value.GetRawText()}.");
+        var value = p.Value;
+        if (value.ValueKind != JsonValueKind.Number)
+            throw new FormatException($"'{p.Name}' must be a whole number, not {Shorten(value.GetRawText())}.");
+        if (value.TryGetInt32(out int whole) && whole >= 0) return whole;
+
+        // Beyond 32 bits, fractional or negative: the nearest count there is. A number too
+        // large even for a double still has a sign to go by.
+        string raw = value.GetRawText();
+        double d = value.TryGetDouble(out double parsed) && double.IsFinite(parsed) ? parsed
+            : raw.StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        int repaired = d >= int.MaxValue ? int.MaxValue : d <= 0 ? 0 : (int)Math.Round(d, MidpointRounding.ToEven);
+        string note = $"{p.Name} {Shorten(raw)} to {repaired.ToString(CultureInfo.InvariantCulture)}";
+        repairs = repairs == null ? note : repairs + ", " + note;
+        return repaired;
     }
 
     static bool ReadBool(JsonProperty p) => p.Value.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw new FormatException($"'{p.Name}' must be true or false, not {p.Value.GetRawText()}."),
+        _ => throw new FormatException($"'{p.Name}' must be true or false, not {Shorten(p.Value.GetRawText())}."),
     };
+
+    // A damaged file can hold a number thousands of digits long; the log needs only its start.
+    static string Shorten(string raw) => raw.Length <= MaxShownChars ? raw : raw[..MaxShownChars] + "...";
 }

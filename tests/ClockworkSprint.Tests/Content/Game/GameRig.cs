@@ -28,7 +28,8 @@ sealed class GameRig : IDisposable
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
-        if (howToPlaySeen) File.WriteAllText(Path.Combine(DataFolder, HowToPlayController.SeenFileName), "");
+        // A data folder that cannot exist gets no mark, and the pages show as on a first run.
+        if (howToPlaySeen && Directory.Exists(DataFolder)) File.WriteAllText(Path.Combine(DataFolder, HowToPlayController.SeenFileName), "");
         Host = new HeadlessHost(seed, screenWidth: screenWidth, screenHeight: screenHeight);
         var e = Host.Engine;
         e.Services.Register<IPersistentDataFolder>(new FixedDataFolder(DataFolder));

@@ -22,7 +22,13 @@ public class Base64EncoderTests
         Assert.Throws<FormatException>(() => Base64Encoder.Decode("eyJhIjoxfQ="));
     }
 
-    [Fact]
-    public void InvalidUtf8DecodesToTheReplacementCharacter() =>
-        Assert.Equal("\uFFFD", Base64Encoder.Decode("/w=="));
+    // A lone byte 0xFF, an overlong slash, a stray continuation byte, a cut-off euro sign, an encoded surrogate.
+    [Theory]
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { (byte)'{', 0xC0, 0xAF, (byte)'}' })]
+    [InlineData(new byte[] { (byte)'"', 0x80, (byte)'"' })]
+    [InlineData(new byte[] { 0xE2, 0x82 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    public void InvalidUtf8FailsInsteadOfBecomingAReplacementCharacter(byte[] bytes) =>
+        Assert.Throws<FormatException>(() => Base64Encoder.Decode(Convert.ToBase64String(bytes)));
 }

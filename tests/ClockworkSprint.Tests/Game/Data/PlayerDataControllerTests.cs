@@ -28,8 +28,8 @@ public sealed class PlayerDataControllerTests : IDisposable
 
     [Theory]
     [InlineData(false, 7, 1234, false, true)]
-    [InlineData(true, 3, -5, true, false)]
-    [InlineData(false, int.MaxValue, int.MinValue, false, false)]
+    [InlineData(true, 3, 0, true, false)]
+    [InlineData(false, int.MaxValue, int.MaxValue, false, false)]
     public void EveryValueSurvivesARestart(bool jsonOnly, int level, int coins, bool sound, bool vibration)
     {
         var first = data.Start(jsonOnly);
@@ -62,8 +62,7 @@ public sealed class PlayerDataControllerTests : IDisposable
         { "Base64 in JSON mode", true, B64("""{"currentLevel":4}""") },
         { "text value for a number", false, B64("""{"currentLevel":"4","nbCoins":9}""") },
         { "number for a switch", false, B64("""{"nbCoins":9,"soundActive":1}""") },
-        { "fractional number", false, B64("""{"nbCoins":2.5}""") },
-        { "number beyond 32 bits", false, B64("""{"nbCoins":3000000000}""") },
+        { "null for a number", false, B64("""{"nbCoins":null}""") },
         { "not an object", false, B64("[1,2]") },
         { "null", true, "null" },
     };
@@ -74,11 +73,18 @@ public sealed class PlayerDataControllerTests : IDisposable
     {
         data.WriteFile(content);
 
-        var game = data.Start(jsonOnly);
+        var clock = new FixedClock(new DateTimeOffset(2026, 1, 31, 12, 0, 5, TimeSpan.Zero));
+        var game = data.Start(jsonOnly, configure: (_, c) => c.Clock = clock);
 
         Assert.True((0, 0, true, true) == game.Values, what);
         Assert.Equal(jsonOnly ? PlayerDataFixture.DefaultJson : PlayerDataFixture.DefaultBase64, data.ReadFile());
         Assert.Equal(0, game.Engine.Log.ErrorCount);
+        // What the player had is kept beside, word for word, and said so once.
+        Assert.Equal(["data.unreadable-20260131T120005Z"], data.Kept());
+        Assert.Equal(content, File.ReadAllText(Path.Combine(data.Folder, data.Kept()[0])));
+        var warning = Assert.Single(game.Engine.Log.Texts(LogLevel.Warning));
+        Assert.Contains("could not be read", warning);
+        Assert.Contains("kept as data.unreadable-20260131T120005Z", warning);
     }
 
     [Fact]

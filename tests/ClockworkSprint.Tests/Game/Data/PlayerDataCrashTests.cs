@@ -47,7 +47,7 @@ public class PlayerDataCrashTests
             Assert.True(lastLevel > 1, "the child never got past its first save");
             Assert.Single(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => Path.GetFileName(f) == PlayerDataController.FileName);
             // Each run's first good save clears what earlier kills left half-written; at most the last kill's is left.
-            Assert.True(Directory.GetFiles(folder, "*.tmp").Length <= 1, "temporary files pile up after interrupted saves");
+            Assert.True(Directory.GetFiles(folder, PlayerDataController.FileName + ".tmp*").Length <= 1, "temporary files pile up after interrupted saves");
         }
         finally
         {

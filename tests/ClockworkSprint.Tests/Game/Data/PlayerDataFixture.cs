@@ -18,6 +18,12 @@ public sealed class PlayerDataFixture : IDisposable
 
     public string ReadFile() => File.ReadAllText(FilePath);
 
+    /// <summary>The names of the unreadable files kept beside the data file, oldest first.</summary>
+    public string[] Kept() =>
+        Directory.Exists(Folder)
+            ? Directory.GetFileSystemEntries(Folder, PlayerDataController.UnreadablePrefix + "*").Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray()
+            : [];
+
     public void WriteFile(string text)
     {
         Directory.CreateDirectory(Folder);

@@ -115,6 +115,23 @@ public class CoinTests
         Assert.False(coins.IsClaiming);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 3)]
+    public void AFullPurseStopsAtTheLargestCountAndNeverGoesDown(int start)
+    {
+        var coins = Coins(start, 2f);
+        var seen = new List<int>();
+        coins.nbCoins!.AddOnChangeCallback(() => seen.Add(coins.nbCoins.Value));
+        for (int i = 0; i < 5; i++) coins.OnGetCoin();
+        coins.OnFinish();
+        coins.OnClaim();
+        host.RunSeconds(1.1f);
+
+        Assert.Equal(int.MaxValue, coins.nbCoins.Value);
+        Assert.Equal(seen.Order(), seen);
+    }
+
     [Fact]
     public void ASecondClaimWhileCountingAddsBothRewardsInFull()
     {

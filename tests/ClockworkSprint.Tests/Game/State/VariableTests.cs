@@ -165,13 +165,20 @@ public class VariableTests
         Assert.Empty(calls);
     }
 
-    [Fact]
-    public void IntAddWrapsAround()
+    [Theory]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 15, int.MaxValue)]
+    [InlineData(2147483600, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(-5, int.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]
+    [InlineData(40, -2, 38)]
+    public void IntAddStopsAtTheEndsOfTheRangeInsteadOfWrapping(int start, int added, int expected)
     {
         var v = Make<IntVariable>("n");
-        v.Value = int.MaxValue;
-        v.Add(1);
-        Assert.Equal(int.MinValue, v.Value);
+        v.Value = start;
+        v.Add(added);
+        Assert.Equal(expected, v.Value);
     }
 
     [Fact]

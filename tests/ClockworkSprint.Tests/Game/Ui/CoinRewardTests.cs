@@ -133,6 +133,7 @@ public class CoinRewardTests
         { "a minus sign counts", -5, 0, [10, 20, 30, 40], "x-5 coins", 20 },
         { "one entry serves all", 7, 0, [15], "x7 coins", 15 },
         { "two entries: always the second", 7, 0, [15, 25], "x7 coins", 25 },
+        { "the largest count shown one up, not wrapped", int.MaxValue, 1, [], "x2147483648 coins", 0 },
     };
 
     [Theory]
