@@ -158,8 +158,8 @@ public sealed partial class GameScene
             f.coins = Coins;
             f.race = RaceFlow;
             f.racers = Roster.Ranking;
-            f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.Show);
-            f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.Show);
+            f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.UpdateData);
+            f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.UpdateData);
         });
         var screens = flow.AddComponent<ScreenSwitchController>(s =>
         {
@@ -167,8 +167,6 @@ public sealed partial class GameScene
             s.race = Screens.Hud;
             s.win = Screens.Win;
             s.lose = Screens.Lose;
-            s.onShowFinish.AddListener(Screens.WinScreen.Ranks.Show);
-            s.onShowFinish.AddListener(Screens.LoseScreen.Ranks.Show);
         });
 
         BindButtons();

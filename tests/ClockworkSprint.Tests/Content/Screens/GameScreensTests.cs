@@ -156,15 +156,15 @@ public class GameScreensTests
 
         foreach (var table in new[] { rig.Screens.WinScreen, rig.Screens.LoseScreen })
         {
-            var shown = table.Rows.Where(r => r.Root.ActiveSelf).Select(r => (r.Place.Text, r.Name.Text, r.IsPlayer));
-            Assert.Equal([("1", "Cog", false), ("2", "Pip", true), ("3", "Bolt", false), ("-", "Late", false)], shown);
+            var shown = table.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => (r.Text, r.IsPlayer));
+            Assert.Equal([("#1 Cog", false), ("#2 Pip", true), ("#3 Bolt", false), ("- Late", false)], shown);
         }
         Assert.Equal("2ND PLACE", rig.Screens.LoseScreen.Banner.Text);
 
         player.Position = 2;
         bolt.Position = 1;
         rig.Screens.ShowRanks([cog, player]);
-        Assert.Equal(2, rig.Screens.LoseScreen.Rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal(2, rig.Screens.LoseScreen.Rows.Count(r => r.SceneObject.ActiveSelf));
         Assert.Equal("TOO SLOW!", rig.Screens.LoseScreen.Banner.Text);
     }
 
