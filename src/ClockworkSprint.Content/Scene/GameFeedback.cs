@@ -72,8 +72,16 @@ public static class GameFeedback
 
         assets.SoundActive.AddOnChangeCallback(f.ApplySound);
         assets.PlayerIsWindingUp.AddOnChangeCallback(f.OnWindingChanged);
-        assets.PlayerHitObstacle.AddListener(new GameEventReaction(f.Hit));
-        assets.GetCoin.onInvoke.Add(_ => f.Coin());
+        o.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [assets.PlayerHitObstacle];
+            l.AddCallback(f.Hit);
+        });
+        o.AddComponent<GameEventSceneObjectListener>(l =>
+        {
+            l.gameEvents = [assets.GetCoin];
+            l.AddCallback(_ => f.Coin());
+        });
         f.ApplySound();
         playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
         return f;

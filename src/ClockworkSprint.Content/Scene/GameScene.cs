@@ -172,9 +172,17 @@ public sealed partial class GameScene
         BindButtons();
         // Ranks first: a racer crossing the line while a finish screen shows takes its place there.
         a.NbRacersFinished.AddOnChangeCallback(FinishFlow.OnRacerFinished);
-        a.PlayerFinished.AddListener(new GameEventReaction(RaceFlow.OnPlayerFinished));
+        flow.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [a.PlayerFinished];
+            l.AddCallback(RaceFlow.OnPlayerFinished);
+        });
         a.NbRacersFinished.AddOnChangeCallback(RaceFlow.OnRacerFinished);
-        a.GetCoin.onInvoke.Add(_ => Coins.OnGetCoin());
+        Coins.SceneObject.AddComponent<GameEventSceneObjectListener>(l =>
+        {
+            l.gameEvents = [a.GetCoin];
+            l.AddCallback(_ => Coins.OnGetCoin());
+        });
 
         var cameras = Cameras.Controller;
         flow.AddComponent<GlobalStateTypeListener>(l =>
