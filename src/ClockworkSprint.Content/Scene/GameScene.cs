@@ -99,7 +99,7 @@ public sealed partial class GameScene
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>(), Roster.Player.Move);
 
         BuildScreens();
         WireFlow();
