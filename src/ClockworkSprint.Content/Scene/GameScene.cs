@@ -102,6 +102,10 @@ public sealed partial class GameScene
         Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>(), Roster.Player.Move);
 
         BuildScreens();
+        // A resize into another shape class brings the cameras and the canvas along.
+        var shape = systems.AddComponent<ScreenShapeWatcher>();
+        shape.onShapeChanged.AddListener(Screens.Fit.UpdateValues);
+        foreach (var adapter in Cameras.Adapters) shape.onShapeChanged.AddListener(adapter.UpdateValues);
         WireFlow();
     }
 

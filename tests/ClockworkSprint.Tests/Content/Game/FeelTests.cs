@@ -49,3 +49,36 @@ public class FeelTests
         Assert.Equal(afterRelease, haptics.Pulses.Count);
     }
 }
+
+public class ScreenShapeTests
+{
+    [Fact]
+    public void AResizeIntoAnotherShapeClassBringsTheCamerasAndTheCanvasAlong()
+    {
+        using var rig = new GameRig();
+        var cameras = rig.Game.Scene.Cameras;
+        var scaler = rig.Game.Scene.Screens.Root.GetComponent<ClockworkSprint.Engine.Ui.CanvasScaler>()!;
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal((55f, 50f, 0.5f), (cameras.Race.Lens.FieldOfView, cameras.Menu.Lens.FieldOfView, scaler.MatchWidthOrHeight));
+
+        // A wide desktop window: the view narrows and the canvas matches the height.
+        rig.Engine.Input.SetScreenSize(1280, 720);
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal((47f, 42f, 1f), (cameras.Race.Lens.FieldOfView, cameras.Menu.Lens.FieldOfView, scaler.MatchWidthOrHeight));
+        foreach (var graphic in rig.Game.Scene.Screens.Menu.GetComponentsInChildren<ClockworkSprint.Engine.Ui.Graphic>())
+        {
+            var r = graphic.ScreenRect;
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= 1280.5f && r.YMax <= 720.5f, $"{graphic.SceneObject.GetScenePath()} at {r} leaves the window");
+        }
+
+        // Taller than 16:9: the view widens and the canvas matches the width.
+        rig.Engine.Input.SetScreenSize(500, 1100);
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal((61f, 0f), (cameras.Race.Lens.FieldOfView, scaler.MatchWidthOrHeight));
+
+        // Another size of the same class changes nothing.
+        rig.Engine.Input.SetScreenSize(450, 1000);
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal(61f, cameras.Race.Lens.FieldOfView);
+    }
+}
