@@ -3,6 +3,7 @@ using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Audio;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Fx;
@@ -78,8 +79,23 @@ public static class GameFeedback
             c.stepEvent = Values.StepEvent;
         });
 
-        assets.SoundActive.AddOnChangeCallback(f.ApplySound);
-        assets.PlayerIsWindingUp.AddOnChangeCallback(f.OnWindingChanged);
+        // The sound switch mutes or unmutes everything, from the first frame (the saved setting) on.
+        var applySound = new WiredEvent();
+        applySound.AddListener(f.ApplySound);
+        o.AddComponent<OnBoolVariableChange>(c =>
+        {
+            c.variable = assets.SoundActive;
+            c.onTrue = new DelayedWiredEvent(applySound, 0f);
+            c.onFalse = new DelayedWiredEvent(applySound, 0f);
+            c.evaluateOnStart = true;
+        });
+        var windingChanged = new WiredEvent();
+        windingChanged.AddListener(f.OnWindingChanged);
+        o.AddComponent<OnVariableChange>(c =>
+        {
+            c.variable = assets.PlayerIsWindingUp;
+            c.callback = new DelayedWiredEvent(windingChanged, 0f);
+        });
         o.AddComponent<BasicGameEventListener>(l =>
         {
             l.gameEvents = [assets.PlayerHitObstacle];
@@ -90,7 +106,6 @@ public static class GameFeedback
             l.gameEvents = [assets.GetCoin];
             l.AddCallback(_ => f.Coin());
         });
-        f.ApplySound();
         playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
         return f;
     }

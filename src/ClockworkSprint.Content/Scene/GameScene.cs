@@ -44,6 +44,8 @@ public sealed partial class GameScene
     public PlayerDataController PlayerData { get; private set; } = null!;
     public InputController Input { get; private set; } = null!;
     public FeedbackController Feedback { get; private set; } = null!;
+    /// <summary>Holds the menu's start until the player data, the sounds and the fonts are ready.</summary>
+    public PreGameController Gate { get; private set; } = null!;
     public LevelAnalytics Analytics { get; private set; } = null!;
     public LevelCatalog Catalog { get; private set; } = null!;
 
@@ -102,11 +104,35 @@ public sealed partial class GameScene
         Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>(), Roster.Player.Move);
 
         BuildScreens();
+        HoldMenuUntilReady(systems);
         // A resize into another shape class brings the cameras and the canvas along.
         var shape = systems.AddComponent<ScreenShapeWatcher>();
         shape.onShapeChanged.AddListener(Screens.Fit.UpdateValues);
         foreach (var adapter in Cameras.Adapters) shape.onShapeChanged.AddListener(adapter.UpdateValues);
         WireFlow();
+    }
+
+    /// <summary>The modules the menu waits for: the player data, the sounds and the fonts.</summary>
+    public const int StartUpModules = 3;
+
+    void HoldMenuUntilReady(SceneObject systems)
+    {
+        var menu = Screens.MenuScreen;
+        var ready = new WiredEvent();
+        ready.AddListener(() => menu.StartButton.SceneObject.SetActive(true));
+        ready.AddListener(() => menu.StartCall.SetActive(true));
+        menu.StartButton.SceneObject.SetActive(false);
+        menu.StartCall.SetActive(false);
+        Gate = systems.AddComponent<PreGameController>(g =>
+        {
+            g.nbModulesToLoad = StartUpModules;
+            g.onAllModulesLoaded = new DelayedWiredEvent(ready, 0f);
+        });
+        PlayerData.onLoad.AddListener(Gate.OnModuleLoaded);
+        // The sounds are made with the feedback; its first frame reports them in place.
+        var soundsReady = new WiredEvent();
+        soundsReady.AddListener(Gate.OnModuleLoaded);
+        Feedback.SceneObject.AddComponent<OnStartCallback>(c => c.actions = new DelayedWiredEvent(soundsReady, 0f));
     }
 
     void Lighting()

@@ -39,6 +39,8 @@ public sealed class MenuScreen
 
     /// <summary>The full-screen, see-through button behind everything else.</summary>
     public required Button StartButton { get; init; }
+    /// <summary>The pulsing "tap to start" call.</summary>
+    public required SceneObject StartCall { get; init; }
     public required DisplayIntVariable LevelLabel { get; init; }
     public required DisplayIntVariable CoinTotal { get; init; }
     public required SettingsPanel Settings { get; init; }
@@ -81,6 +83,7 @@ public sealed class MenuScreen
         {
             Root = root.SceneObject,
             StartButton = start,
+            StartCall = call.SceneObject,
             LevelLabel = level,
             CoinTotal = coins,
             Settings = settings,

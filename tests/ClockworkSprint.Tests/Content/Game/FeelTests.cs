@@ -1,3 +1,4 @@
+using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Tests.Game.Fx;
@@ -48,6 +49,29 @@ public class FeelTests
         Assert.True(rig.Game.PlayerWinding);
         Assert.Equal(afterRelease, haptics.Pulses.Count);
     }
+
+    [Fact]
+    public void TheSoundSwitchMutesFromTheSavedSettingOn()
+    {
+        var folder = Directory.CreateTempSubdirectory("cs-sound-").FullName;
+        try
+        {
+            using (var first = new GameRig(dataFolder: folder))
+            {
+                Assert.False(first.Engine.GetSystem<AudioWorld>().Muted);
+                first.Game.Assets.SoundActive.Value = false;
+                Assert.True(first.Engine.GetSystem<AudioWorld>().Muted);
+            }
+            using var second = new GameRig(dataFolder: folder);
+            Assert.True(second.Engine.GetSystem<AudioWorld>().Muted);
+            second.Game.Assets.SoundActive.Value = true;
+            Assert.False(second.Engine.GetSystem<AudioWorld>().Muted);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
 
 public class ScreenShapeTests
@@ -80,5 +104,27 @@ public class ScreenShapeTests
         rig.Engine.Input.SetScreenSize(450, 1000);
         rig.Host.RunSeconds(0.5f);
         Assert.Equal(61f, cameras.Race.Lens.FieldOfView);
+    }
+}
+
+public class StartUpTests
+{
+    [Fact]
+    public void TheMenuHoldsItsStartUntilTheFontsAreInAndThenStarts()
+    {
+        using var rig = new GameRig(fontsReady: false);
+        var menu = rig.Game.Scene.Screens.MenuScreen;
+        rig.Host.RunFrames(30);
+        Assert.Equal(2, rig.Game.Scene.Gate.NbModulesLoaded);   // the player data and the sounds
+        Assert.False(menu.StartCall.ActiveSelf);
+        rig.PressEnter();
+        Assert.Equal("MENU", rig.Game.State);
+
+        rig.Game.FontsLoaded();
+        rig.Host.Step();
+        Assert.True(menu.StartCall.ActiveSelf);
+        Assert.True(menu.StartButton.SceneObject.ActiveSelf);
+        rig.PressEnter();
+        Assert.Equal("IN_GAME", rig.Game.State);
     }
 }
