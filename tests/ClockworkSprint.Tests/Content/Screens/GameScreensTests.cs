@@ -90,8 +90,16 @@ public class GameScreensTests
         Assert.False(settings.VibrationButton.SceneObject.ActiveInHierarchy);
     }
 
-    static string StateText(Button switchButton) =>
-        switchButton.Transform.Find("Face/Track/State")!.SceneObject.GetComponent<TextLabel>()!.Text;
+    /// <summary>The state word the switch shows: one of its two faces is up, and the track's colour goes with it.</summary>
+    static string StateText(Button switchButton)
+    {
+        var on = switchButton.Transform.Find("Face/Track/On")!.SceneObject;
+        var off = switchButton.Transform.Find("Face/Track/Off")!.SceneObject;
+        Assert.NotEqual(on.ActiveSelf, off.ActiveSelf);
+        var track = switchButton.Transform.Find("Face/Track")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(on.ActiveSelf ? UiKit.Mint : UiKit.Pebble, track.Color);
+        return (on.ActiveSelf ? on : off).Transform.Find("State")!.SceneObject.GetComponent<TextLabel>()!.Text;
+    }
 
     [Fact]
     public void TheMainButtonPressesTheButtonOfTheScreenShowing()
