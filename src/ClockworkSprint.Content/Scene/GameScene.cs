@@ -95,7 +95,7 @@ public sealed partial class GameScene
             c.nbCoinsToClaim = a.NbCoinsToClaim;
             c.currentMultiplier = a.CurrentMultiplier;
         });
-        Cameras = CameraRig.Build(Engine, a, Roster.Player.Root.Transform);
+        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform));
         Input = Engine.CreateObject("Input").AddComponent<InputController>(i =>
         {
             i.playerInput = a.PlayerInput;
@@ -133,6 +133,24 @@ public sealed partial class GameScene
         var soundsReady = new WiredEvent();
         soundsReady.AddListener(Gate.OnModuleLoaded);
         Feedback.SceneObject.AddComponent<OnStartCallback>(c => c.actions = new DelayedWiredEvent(soundsReady, 0f));
+    }
+
+    /// <summary>
+    /// What the cameras follow: the player's place on the track, at ground height, so a figure
+    /// thrown into the air by an obstacle does not throw the view up with it.
+    /// </summary>
+    public OffsetFollower CameraTargetFollower { get; private set; } = null!;
+
+    Transform CameraTarget(Transform player)
+    {
+        var target = Engine.CreateObject("CameraTarget");
+        target.Transform.Position = player.Position;
+        CameraTargetFollower = target.AddComponent<OffsetFollower>(f =>
+        {
+            f.toFollow = player;
+            f.freezePosY = true;
+        });
+        return target.Transform;
     }
 
     void Lighting()

@@ -128,3 +128,22 @@ public class StartUpTests
         Assert.Equal("IN_GAME", rig.Game.State);
     }
 }
+
+public class CameraTargetTests
+{
+    [Fact]
+    public void TheCamerasFollowThePlayerAlongTheTrackButNotUpIntoTheAir()
+    {
+        using var rig = new GameRig();
+        var player = rig.Game.Scene.Roster.Player.Root.Transform;
+        var target = rig.Game.Scene.CameraTargetFollower.Transform;
+        Assert.Same(target, rig.Game.Scene.Cameras.Race.Follow);
+
+        player.Position += new System.Numerics.Vector3(0.5f, 2.5f, 4f);
+        rig.Host.Step();
+
+        Assert.Equal(player.Position.X, target.Position.X, 4);
+        Assert.Equal(player.Position.Z, target.Position.Z, 4);
+        Assert.Equal(0f, target.Position.Y, 4);
+    }
+}
