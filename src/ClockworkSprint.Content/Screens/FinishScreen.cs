@@ -29,6 +29,13 @@ public sealed class FinishScreen
     public const string UnnamedPlayer = "YOU";
     public const string UnplacedText = "-";
 
+    /// <summary>One of these reads under the banner, drawn anew at each showing.</summary>
+    public static readonly string[] Cheers = ["What a sprint!", "Wound to perfection!", "Tick, tock, top spot!", "Nobody winds like you!"];
+    public static readonly string[] Tips = ["Tip: let go just as the cart passes.", "Tip: a full wind walks the furthest.", "Tip: short winds dodge better.", "Tip: wait for the piston to rise."];
+    static readonly Vector2 LinePosition = new(0f, -395f);
+    static readonly Vector2 LineSize = new(960f, 70f);
+    const float LineFontSize = 44f;
+
     /// <summary>Rows in a table; racers beyond it are not listed.</summary>
     public const int MaxRows = 6;
 
@@ -77,6 +84,8 @@ public sealed class FinishScreen
     public required SceneObject Root { get; init; }
     public required TextLabel Banner { get; init; }
     public required RanksController Ranks { get; init; }
+    /// <summary>The cheer (win) or tip (loss) under the banner.</summary>
+    public required TextLabel Line { get; init; }
     public IReadOnlyList<RankController> Rows => Ranks.rankControllers;
     public DisplayIntVariable CoinCounter { get; private set; } = null!;
 
@@ -112,6 +121,15 @@ public sealed class FinishScreen
         UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
 
+        // A cheer on a win, a tip on a loss: a different one each time the screen shows.
+        var lineRt = UiKit.Element(engine, "Line", frame).Pin(TopCentre, LinePosition, LineSize);
+        var line = UiKit.Text(lineRt, "", LineFontSize, UiKit.White);
+        line.SceneObject.AddComponent<RandomStringController>(c =>
+        {
+            c.textMesh = line;
+            c.values = Lines(engine, isWin ? "finishCheers" : "finishTips", isWin ? Cheers : Tips);
+        });
+
         var ranks = RankTable(engine, frame, assets, root.SceneObject);
         if (!isWin)
         {
@@ -132,6 +150,7 @@ public sealed class FinishScreen
             Root = root.SceneObject,
             Banner = banner,
             Ranks = ranks,
+            Line = line,
             CoinCounter = coins,
             Reward = reward,
             CoinBurst = burst,
@@ -212,6 +231,12 @@ public sealed class FinishScreen
             r.unnamedPlayer = UnnamedPlayer;
             r.unplacedText = UnplacedText;
         });
+    }
+
+    static StringListVariable Lines(GameEngine engine, string name, string[] lines)
+    {
+        if (engine.Assets.TryGet<StringListVariable>(name, out var existing)) return existing!;
+        return engine.Assets.Create<StringListVariable>(name, v => v.initialValue = new List<string>(lines));
     }
 
     const float TableEdges = CardDepth + 2f * CardPadding;

@@ -235,4 +235,19 @@ public class GameScreensTests
         rig.Host.RunSeconds(0.55f);
         Assert.Equal(rig.Screens.HudScreen.CoinFlights.to!.Position, icon.Position);
     }
+
+    [Fact]
+    public void EachFinishScreenReadsACheerOrATipDrawnAnewAtEveryShowing()
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            rig.Show(rig.Screens.Win);
+            Assert.Contains(rig.Screens.WinScreen.Line.Text, FinishScreen.Cheers);
+            seen.Add(rig.Screens.WinScreen.Line.Text);
+            rig.Show(rig.Screens.Lose);
+            Assert.Contains(rig.Screens.LoseScreen.Line.Text, FinishScreen.Tips);
+        }
+        Assert.True(seen.Count > 1, "the cheer changes from one showing to the next");
+    }
 }
