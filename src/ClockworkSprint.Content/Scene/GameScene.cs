@@ -242,7 +242,7 @@ public sealed partial class GameScene
                     enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera)]),
                 On(a.InGameType,
                     enter: [screens.ShowRace, () => cameras.SwitchCamera(a.RaceCamera), RaceFlow.BeginRace],
-                    leave: [RaceFlow.LeaveRace]),
+                    leave: [Feedback.StopSway, RaceFlow.LeaveRace]),
                 On(a.FinishType,
                     enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],
                     leave: [Feedback.StopSlowMotion]),

@@ -69,6 +69,16 @@ public sealed class FeedbackController : Component
         Play(releaseClip, "release sound");
     }
 
+    /// <summary>
+    /// The race is left: the sway stops now, on the race camera, even if the player still walks
+    /// out a stride on the finish screen, so the next race does not start swaying.
+    /// </summary>
+    public void StopSway()
+    {
+        shakes?.StopPerlin();
+        walking = playerMove != null && playerMove.IsMoving;
+    }
+
     protected override void LateUpdate()
     {
         if (playerMove == null || playerMove.IsMoving == walking) return;

@@ -51,6 +51,33 @@ public class FeelTests
     }
 
     [Fact]
+    public void ALossInTheMiddleOfAWalkLeavesNoSwayForTheNextRace()
+    {
+        using var rig = new GameRig();
+        var noise = rig.Game.Scene.Cameras.Race.SceneObject.GetComponent<CameraNoise>()!;
+        var player = rig.Game.Scene.Roster.Player;
+        rig.PressEnter();
+        rig.Host.RunSeconds(1f);
+        rig.Host.PressFinger(rig.Host.ScreenCenter);
+        rig.Host.RunSeconds(0.9f);
+        rig.Host.ReleaseFinger();
+        rig.Host.RunFrames(3);
+        Assert.True(player.Move.IsMoving);
+        Assert.Equal(1.5f, noise.AmplitudeGain);
+
+        // Every computer racer is home while the player is still striding.
+        rig.Game.Assets.NbRacersFinished.Value = rig.Game.Scene.Roster.Computers.Count;
+        rig.Host.RunFrames(2);
+        Assert.Equal("GAME_OVER", rig.Game.State);
+        rig.Host.RunUntil(() => !player.Move.IsMoving, 600);
+        rig.PressEnter();
+        rig.Host.RunSeconds(1f);
+
+        Assert.Equal("IN_GAME", rig.Game.State);
+        Assert.Equal(0f, noise.AmplitudeGain);
+    }
+
+    [Fact]
     public void TheSoundSwitchMutesFromTheSavedSettingOn()
     {
         var folder = Directory.CreateTempSubdirectory("cs-sound-").FullName;
