@@ -28,7 +28,11 @@ public sealed class ClockworkGame : IGameProbe
     public GameAssets Assets { get; }
     public GameScene Scene { get; private set; } = null!;
 
-    public static ClockworkGame Install(GameEngine engine)
+    /// <summary>
+    /// Installs the game. A host that draws text passes <paramref name="fontsReady"/> false and
+    /// calls <see cref="FontsLoaded"/> once its fonts are in; until then the menu holds its start.
+    /// </summary>
+    public static ClockworkGame Install(GameEngine engine, bool fontsReady = true)
     {
         // The game's own systems join the engine's before anything is built.
         ContentLibrary.Of(engine);
@@ -37,8 +41,12 @@ public sealed class ClockworkGame : IGameProbe
         engine.Assets.EnableAll();
         engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets));
         engine.Scenes.Load(RaceSceneIndex);
+        if (fontsReady) game.FontsLoaded();
         return game;
     }
+
+    /// <summary>The host's fonts are loaded: one of the modules the menu waits for.</summary>
+    public void FontsLoaded() => Scene.Gate.OnModuleLoaded();
 
     RacerEntry Player => Scene.Roster.Player;
 

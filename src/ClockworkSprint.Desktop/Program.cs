@@ -39,14 +39,19 @@ public static class Program
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         };
-        var game = ClockworkGame.Install(engine);
+        var game = ClockworkGame.Install(engine, fontsReady: options.Headless);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
         Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);
         host.Driver = driver;
         if (options.Stats) host.Stats = new FrameStats();
         int code = host is DesktopHost desktop
-            ? desktop.Run(options.Width, options.Height, () => new SceneRenderer(engine), options.Frames, options.Screenshot)
+            ? desktop.Run(options.Width, options.Height, () =>
+            {
+                var renderer = new SceneRenderer(engine);
+                game.FontsLoaded();
+                return renderer;
+            }, options.Frames, options.Screenshot)
             : RunHeadless((HeadlessHost)host, driver, options);
 
         if (options.Levels != null) Console.Write(driver.Table());

@@ -198,6 +198,8 @@ public static class WindUpFigure
                 l.Alignment = LabelAlignment.Center;
                 l.FaceCamera = true;
             });
+            // The racer's name is drawn per race and written through here; until then the label keeps its placeholder.
+            labelObject.AddComponent<NameController>(n => { n.text = label; n.useDefaultName = false; });
         }
 
         var shadow = root.AddComponent<BlobShadow>(s =>

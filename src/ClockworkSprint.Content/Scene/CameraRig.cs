@@ -16,6 +16,8 @@ public sealed class CameraRig
     public static class Values
     {
         public const float MenuFov = 50f, RaceFov = 55f, FinishFov = 50f;
+        /// <summary>Screen-shape adjustments of every camera: degrees of view and a share of the offset.</summary>
+        public const float TallFovExtra = 6f, WideFovLess = 8f, TallStepBack = 1.08f;
         public static readonly Vector3 MenuOffset = new(2.5f, 3.4f, 9.5f);       // in front of the line-up, a little to the side
         public static readonly Vector3 MenuLookOffset = new(0, 1.0f, 0);
         public static readonly Vector3 RaceOffset = new(0, 7.5f, -9f);           // above and behind the player
@@ -36,6 +38,8 @@ public sealed class CameraRig
     public required CameraController Controller { get; init; }
     public required VirtualCamera Menu { get; init; }
     public required VirtualCamera Race { get; init; }
+    /// <summary>The cameras' screen-shape adapters, to apply again when the shape changes.</summary>
+    public required IReadOnlyList<CameraScalerAdapter> Adapters { get; init; }
     public required VirtualCamera Finish { get; init; }
 
     /// <summary>Builds the rig; the virtual cameras follow <paramref name="target"/>.</summary>
@@ -61,6 +65,12 @@ public sealed class CameraRig
         var menu = Virtual(engine, root, "MenuCam", target, Values.MenuOffset, Values.MenuLookOffset, Values.MenuFov, Vector3.One * 0.5f, noise: false);
         var race = Virtual(engine, root, "RaceCam", target, Values.RaceOffset, Values.RaceLookOffset, Values.RaceFov, Values.RaceDamping, noise: true);
         var finish = Virtual(engine, root, "FinishCam", target, Values.FinishOffset, Values.FinishLookOffset, Values.FinishFov, Vector3.One * 0.3f, noise: false);
+        var adapters = new List<CameraScalerAdapter>
+        {
+            Adapt(engine, menu, "menuCamShape", Values.MenuFov, Values.MenuOffset),
+            Adapt(engine, race, "raceCamShape", Values.RaceFov, Values.RaceOffset),
+            Adapt(engine, finish, "finishCamShape", Values.FinishFov, Values.FinishOffset),
+        };
 
         brain.CustomBlends.Add(new CameraBlendOverride(menu, race, new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.MenuToRaceSeconds)));
 
@@ -72,7 +82,20 @@ public sealed class CameraRig
             c.virtualCameras.values.Add(new SerializedVirtualCamerasKey { Key = assets.RaceCamera, vCam = race });
             c.virtualCameras.values.Add(new SerializedVirtualCamerasKey { Key = assets.FinishCamera, vCam = finish });
         });
-        return new CameraRig { Camera = camera, Brain = brain, Shakes = shakes, Controller = controller, Menu = menu, Race = race, Finish = finish };
+        return new CameraRig { Camera = camera, Brain = brain, Shakes = shakes, Controller = controller, Menu = menu, Race = race, Finish = finish, Adapters = adapters };
+    }
+
+    /// <summary>
+    /// A camera's look per screen shape: the authored one on a 16:9 screen; a taller screen
+    /// widens the view and steps back so the lanes still fit across; a wider one narrows it.
+    /// </summary>
+    static CameraScalerAdapter Adapt(GameEngine engine, VirtualCamera vcam, string assetName, float fov, Vector3 offset)
+    {
+        var data = engine.Assets.TryGet<CameraScalerDataVariable>(assetName, out var existing) ? existing! : engine.Assets.Create<CameraScalerDataVariable>(assetName);
+        data.value[CanvasScalerType.IPHONE_5x5] = new CameraScalerData { fov = fov, offsetPosition = offset };
+        data.value[CanvasScalerType.IPHONE_6x5] = new CameraScalerData { fov = fov + Values.TallFovExtra, offsetPosition = offset * Values.TallStepBack };
+        data.value[CanvasScalerType.IPAD] = new CameraScalerData { fov = fov - Values.WideFovLess, offsetPosition = offset };
+        return vcam.SceneObject.AddComponent<CameraScalerAdapter>(a => a.data = data);
     }
 
     static VirtualCamera Virtual(GameEngine engine, SceneObject root, string name, Transform target, Vector3 offset, Vector3 look, float fov, Vector3 damping, bool noise)

@@ -3,9 +3,11 @@ using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Audio;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Fx;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Content.Scene;
@@ -19,13 +21,15 @@ public static class GameFeedback
     public static class Values
     {
         public const string StepEvent = "step";
+        /// <summary>The phone ticks this often while the player winds.</summary>
+        public const float WindingPulseSeconds = 0.18f;
         public const float WindingVolume = 0.55f, EffectVolume = 0.8f, JingleVolume = 0.9f, ButtonVolume = 0.6f;
         public const float HitSlowIn = 0.06f, HitSlowHold = 0.1f, HitSlowOut = 0.4f;
         public const float FinishSlowIn = 0.2f, FinishSlowHold = 0.5f, FinishSlowOut = 1.0f;
     }
 
-    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimator"/> ticks the footfalls.</summary>
-    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, Animator playerAnimator)
+    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimator"/> ticks the footfalls, <paramref name="playerMove"/> sways the camera.</summary>
+    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, Animator playerAnimator, CharacterMoveController playerMove)
     {
         var o = engine.CreateObject("Feedback");
         var effects = engine.CreateObject("Effects", o.Transform).AddComponent<AudioSource>(s => s.Volume = Values.EffectVolume);
@@ -35,6 +39,7 @@ public static class GameFeedback
             s.Loop = true;
             s.Volume = Values.WindingVolume;
         });
+        var windingFade = winding.SceneObject.AddComponent<SmoothAudioSource>(s => s.audioSource = winding);
         var vibration = o.AddComponent<VibrationController>(v => v.vibrationActive = assets.VibrationActive);
         var slowMotion = o.AddComponent<SlowMotionController>();
         var hitMoment = engine.Assets.Create<SlowMotionType>("hitSlowMotion", m =>
@@ -51,6 +56,10 @@ public static class GameFeedback
         {
             c.effects = effects;
             c.winding = winding;
+            c.windingFade = windingFade;
+            c.windingPulse = VibrationController.PeriodicType.VERY_LIGHT;
+            c.windingPulseSeconds = Values.WindingPulseSeconds;
+            c.playerMove = playerMove;
             c.vibration = vibration;
             c.slowMotion = slowMotion;
             c.shakes = shakes;
@@ -70,11 +79,33 @@ public static class GameFeedback
             c.stepEvent = Values.StepEvent;
         });
 
-        assets.SoundActive.AddOnChangeCallback(f.ApplySound);
-        assets.PlayerIsWindingUp.AddOnChangeCallback(f.OnWindingChanged);
-        assets.PlayerHitObstacle.AddListener(new GameEventReaction(f.Hit));
-        assets.GetCoin.onInvoke.Add(_ => f.Coin());
-        f.ApplySound();
+        // The sound switch mutes or unmutes everything, from the first frame (the saved setting) on.
+        var applySound = new WiredEvent();
+        applySound.AddListener(f.ApplySound);
+        o.AddComponent<OnBoolVariableChange>(c =>
+        {
+            c.variable = assets.SoundActive;
+            c.onTrue = new DelayedWiredEvent(applySound, 0f);
+            c.onFalse = new DelayedWiredEvent(applySound, 0f);
+            c.evaluateOnStart = true;
+        });
+        var windingChanged = new WiredEvent();
+        windingChanged.AddListener(f.OnWindingChanged);
+        o.AddComponent<OnVariableChange>(c =>
+        {
+            c.variable = assets.PlayerIsWindingUp;
+            c.callback = new DelayedWiredEvent(windingChanged, 0f);
+        });
+        o.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [assets.PlayerHitObstacle];
+            l.AddCallback(f.Hit);
+        });
+        o.AddComponent<GameEventSceneObjectListener>(l =>
+        {
+            l.gameEvents = [assets.GetCoin];
+            l.AddCallback(_ => f.Coin());
+        });
         playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
         return f;
     }

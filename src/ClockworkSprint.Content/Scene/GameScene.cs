@@ -46,6 +46,8 @@ public sealed partial class GameScene
     public SaveNoticeController SaveNotice { get; private set; } = null!;
     public InputController Input { get; private set; } = null!;
     public FeedbackController Feedback { get; private set; } = null!;
+    /// <summary>Holds the menu's start until the player data, the sounds and the fonts are ready.</summary>
+    public PreGameController Gate { get; private set; } = null!;
     public LevelAnalytics Analytics { get; private set; } = null!;
     public LevelCatalog Catalog { get; private set; } = null!;
 
@@ -95,21 +97,67 @@ public sealed partial class GameScene
             c.nbCoinsToClaim = a.NbCoinsToClaim;
             c.currentMultiplier = a.CurrentMultiplier;
         });
-        Cameras = CameraRig.Build(Engine, a, Roster.Player.Root.Transform);
+        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform));
         Input = Engine.CreateObject("Input").AddComponent<InputController>(i =>
         {
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>(), Roster.Player.Move);
 
         BuildScreens();
+        HoldMenuUntilReady(systems);
+        // A resize into another shape class brings the cameras and the canvas along.
+        var shape = systems.AddComponent<ScreenShapeWatcher>();
+        shape.onShapeChanged.AddListener(Screens.Fit.UpdateValues);
+        foreach (var adapter in Cameras.Adapters) shape.onShapeChanged.AddListener(adapter.UpdateValues);
         WireFlow();
         BuildMenuInteractions();
         BuildHowToPlay();
         BuildDebugPanel();
         // Last on the canvas, so a save that fails is told over every screen.
         SaveNotice = SaveNoticeBar.Build(Engine, Screens.Root.Transform, PlayerData);
+    }
+
+    /// <summary>The modules the menu waits for: the player data, the sounds and the fonts.</summary>
+    public const int StartUpModules = 3;
+
+    void HoldMenuUntilReady(SceneObject systems)
+    {
+        var menu = Screens.MenuScreen;
+        var ready = new WiredEvent();
+        ready.AddListener(() => menu.StartButton.SceneObject.SetActive(true));
+        ready.AddListener(() => menu.StartCall.SetActive(true));
+        menu.StartButton.SceneObject.SetActive(false);
+        menu.StartCall.SetActive(false);
+        Gate = systems.AddComponent<PreGameController>(g =>
+        {
+            g.nbModulesToLoad = StartUpModules;
+            g.onAllModulesLoaded = new DelayedWiredEvent(ready, 0f);
+        });
+        PlayerData.onLoad.AddListener(Gate.OnModuleLoaded);
+        // The sounds are made with the feedback; its first frame reports them in place.
+        var soundsReady = new WiredEvent();
+        soundsReady.AddListener(Gate.OnModuleLoaded);
+        Feedback.SceneObject.AddComponent<OnStartCallback>(c => c.actions = new DelayedWiredEvent(soundsReady, 0f));
+    }
+
+    /// <summary>
+    /// What the cameras follow: the player's place on the track, at ground height, so a figure
+    /// thrown into the air by an obstacle does not throw the view up with it.
+    /// </summary>
+    public OffsetFollower CameraTargetFollower { get; private set; } = null!;
+
+    Transform CameraTarget(Transform player)
+    {
+        var target = Engine.CreateObject("CameraTarget");
+        target.Transform.Position = player.Position;
+        CameraTargetFollower = target.AddComponent<OffsetFollower>(f =>
+        {
+            f.toFollow = player;
+            f.freezePosY = true;
+        });
+        return target.Transform;
     }
 
     void Lighting()
@@ -165,8 +213,8 @@ public sealed partial class GameScene
             f.coins = Coins;
             f.race = RaceFlow;
             f.racers = Roster.Ranking;
-            f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.Show);
-            f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.Show);
+            f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.UpdateData);
+            f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.UpdateData);
         });
         var screens = flow.AddComponent<ScreenSwitchController>(s =>
         {
@@ -174,16 +222,22 @@ public sealed partial class GameScene
             s.race = Screens.Hud;
             s.win = Screens.Win;
             s.lose = Screens.Lose;
-            s.onShowFinish.AddListener(Screens.WinScreen.Ranks.Show);
-            s.onShowFinish.AddListener(Screens.LoseScreen.Ranks.Show);
         });
 
         BindButtons();
         // Ranks first: a racer crossing the line while a finish screen shows takes its place there.
         a.NbRacersFinished.AddOnChangeCallback(FinishFlow.OnRacerFinished);
-        a.PlayerFinished.AddListener(new GameEventReaction(RaceFlow.OnPlayerFinished));
+        flow.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [a.PlayerFinished];
+            l.AddCallback(RaceFlow.OnPlayerFinished);
+        });
         a.NbRacersFinished.AddOnChangeCallback(RaceFlow.OnRacerFinished);
-        a.GetCoin.onInvoke.Add(_ => Coins.OnGetCoin());
+        Coins.SceneObject.AddComponent<GameEventSceneObjectListener>(l =>
+        {
+            l.gameEvents = [a.GetCoin];
+            l.AddCallback(_ => Coins.OnGetCoin());
+        });
 
         var cameras = Cameras.Controller;
         flow.AddComponent<GlobalStateTypeListener>(l =>
@@ -195,7 +249,7 @@ public sealed partial class GameScene
                     enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera)]),
                 On(a.InGameType,
                     enter: [screens.ShowRace, () => cameras.SwitchCamera(a.RaceCamera), RaceFlow.BeginRace],
-                    leave: [RaceFlow.LeaveRace]),
+                    leave: [Feedback.StopSway, RaceFlow.LeaveRace]),
                 On(a.FinishType,
                     enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],
                     leave: [Feedback.StopSlowMotion]),

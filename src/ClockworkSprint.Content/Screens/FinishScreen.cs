@@ -29,6 +29,13 @@ public sealed class FinishScreen
     public const string UnnamedPlayer = "YOU";
     public const string UnplacedText = "-";
 
+    /// <summary>One of these reads under the banner, drawn anew at each showing.</summary>
+    public static readonly string[] Cheers = ["What a sprint!", "Wound to perfection!", "Tick, tock, top spot!", "Nobody winds like you!"];
+    public static readonly string[] Tips = ["Tip: let go just as the cart passes.", "Tip: a full wind walks the furthest.", "Tip: short winds dodge better.", "Tip: wait for the piston to rise."];
+    static readonly Vector2 LinePosition = new(0f, -395f);
+    static readonly Vector2 LineSize = new(960f, 70f);
+    const float LineFontSize = 44f;
+
     /// <summary>Rows in a table; racers beyond it are not listed.</summary>
     public const int MaxRows = 6;
 
@@ -54,7 +61,6 @@ public sealed class FinishScreen
     const float RowGap = 12f;
     const float BadgeSide = 78f;
     const float RowInset = 12f;
-    const float PlaceFontSize = 46f;
     const float NameFontSize = 52f;
     static readonly Color RowColor = Color.FromHex("#F5E6C8");
     static readonly Color BronzeColor = Color.FromHex("#E39A5F");
@@ -77,8 +83,10 @@ public sealed class FinishScreen
     public required bool IsWin { get; init; }
     public required SceneObject Root { get; init; }
     public required TextLabel Banner { get; init; }
-    public required FinishRanksController Ranks { get; init; }
-    public IReadOnlyList<RankRow> Rows => Ranks.rows;
+    public required RanksController Ranks { get; init; }
+    /// <summary>The cheer (win) or tip (loss) under the banner.</summary>
+    public required TextLabel Line { get; init; }
+    public IReadOnlyList<RankController> Rows => Ranks.rankControllers;
     public DisplayIntVariable CoinCounter { get; private set; } = null!;
 
     /// <summary>Win only: the claim and next buttons, the reward label and the coin burst.</summary>
@@ -113,6 +121,15 @@ public sealed class FinishScreen
         UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
 
+        // A cheer on a win, a tip on a loss: a different one each time the screen shows.
+        var lineRt = UiKit.Element(engine, "Line", frame).Pin(TopCentre, LinePosition, LineSize);
+        var line = UiKit.Text(lineRt, "", LineFontSize, UiKit.White);
+        line.SceneObject.AddComponent<RandomStringController>(c =>
+        {
+            c.textMesh = line;
+            c.values = Lines(engine, isWin ? "finishCheers" : "finishTips", isWin ? Cheers : Tips);
+        });
+
         var ranks = RankTable(engine, frame, assets, root.SceneObject);
         if (!isWin)
         {
@@ -133,6 +150,7 @@ public sealed class FinishScreen
             Root = root.SceneObject,
             Banner = banner,
             Ranks = ranks,
+            Line = line,
             CoinCounter = coins,
             Reward = reward,
             CoinBurst = burst,
@@ -168,31 +186,37 @@ public sealed class FinishScreen
         return screen;
     }
 
-    static FinishRanksController RankTable(GameEngine engine, RectTransform root, GameAssets assets, SceneObject owner)
+    static RanksController RankTable(GameEngine engine, RectTransform root, GameAssets assets, SceneObject owner)
     {
         var card = UiKit.Element(engine, "Ranks", root).Pin(TopCentre, new Vector2(0f, CardTop), new Vector2(CardWidth, TableHeight(MaxRows)));
         UiKit.Shape(card, UiKit.CreamDeep, ImageShape.RoundedRectangle, CardRadius);
         var face = UiKit.Element(engine, "Face", card).Fill(0f, CardDepth, 0f, 0f);
         UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, CardRadius);
 
-        var rows = new List<RankRow>(MaxRows);
+        var rows = new List<RankController>(MaxRows);
         float rowWidth = CardWidth - 2f * CardPadding;
         for (int i = 0; i < MaxRows; i++)
         {
             var rowRt = UiKit.Element(engine, "Row" + i, face)
                 .Pin(TopCentre, new Vector2(0f, -(CardPadding + i * (RowHeight + RowGap))), new Vector2(rowWidth, RowHeight));
             var background = UiKit.Pill(rowRt, RowColor);
-            var badgeRt = UiKit.Element(engine, "Badge", rowRt).Pin(LeftMiddle, new Vector2(RowInset, 0f), new Vector2(BadgeSide, BadgeSide));
+            var badgeRt = UiKit.Element(engine, "Medal", rowRt).Pin(LeftMiddle, new Vector2(RowInset, 0f), new Vector2(BadgeSide, BadgeSide));
             var badge = UiKit.Shape(badgeRt, OtherBadgeColor, ImageShape.Circle);
-            var place = UiKit.Text(UiKit.Element(engine, "Place", badgeRt).Fill(BadgeSide * 0.12f), "", PlaceFontSize, UiKit.Plum);
+            var shine = UiKit.Element(engine, "Shine", badgeRt).Pin(Centre, new Vector2(-BadgeSide * 0.16f, BadgeSide * 0.16f), new Vector2(BadgeSide * 0.28f, BadgeSide * 0.28f));
+            UiKit.Shape(shine, UiKit.White.WithAlpha(0.55f), ImageShape.Circle);
             float nameLeft = RowInset * 2.5f + BadgeSide;
-            var name = UiKit.Text(UiKit.Element(engine, "Name", rowRt).Fill(nameLeft, RowInset, RowHeight / 2f, RowInset), "", NameFontSize, UiKit.Plum, TextAlignment.Left);
-            rows.Add(new RankRow(rowRt.SceneObject, background, badge, place, name));
+            var line = UiKit.Text(UiKit.Element(engine, "Line", rowRt).Fill(nameLeft, RowInset, RowHeight / 2f, RowInset), "", NameFontSize, UiKit.Plum, TextAlignment.Left);
+            rows.Add(rowRt.SceneObject.AddComponent<RankController>(r =>
+            {
+                r.label = line;
+                r.background = background;
+                r.badge = badge;
+            }));
         }
-        return owner.AddComponent<FinishRanksController>(r =>
+        return owner.AddComponent<RanksController>(r =>
         {
             r.racers = assets.Racers;
-            r.rows = rows;
+            r.rankControllers = rows;
             r.card = card;
             r.cardWidth = CardWidth;
             r.cardEdges = TableEdges;
@@ -209,9 +233,15 @@ public sealed class FinishScreen
         });
     }
 
+    static StringListVariable Lines(GameEngine engine, string name, string[] lines)
+    {
+        if (engine.Assets.TryGet<StringListVariable>(name, out var existing)) return existing!;
+        return engine.Assets.Create<StringListVariable>(name, v => v.initialValue = new List<string>(lines));
+    }
+
     const float TableEdges = CardDepth + 2f * CardPadding;
 
-    static float TableHeight(int rowCount) => FinishRanksController.TableHeight(rowCount, TableEdges, RowHeight, RowGap);
+    static float TableHeight(int rowCount) => RanksController.TableHeight(rowCount, TableEdges, RowHeight, RowGap);
 
     static (DisplayIntVariable, SceneObject, CoinsClaimController) RewardPanel(GameEngine engine, RectTransform root, GameAssets assets, RectTransform counterCoin)
     {
@@ -248,5 +278,5 @@ public sealed class FinishScreen
     }
 
     /// <summary>Fills the table (and the loss banner) from <paramref name="racers"/>.</summary>
-    public void ShowRanks(IReadOnlyList<RacerController> racers) => Ranks.Show(racers);
+    public void ShowRanks(IReadOnlyList<RacerController> racers) => Ranks.UpdateData(racers);
 }

@@ -3,6 +3,7 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Ui;
+using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.Ui;
 
@@ -17,11 +18,33 @@ namespace ClockworkSprint.Content.Screens;
 public sealed class GameScreens
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-    public const float MatchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// The canvas's width/height match per screen shape: a tall screen matches its width and a
+    /// wide one its height, so the reference layout always fits; a 16:9 screen is the reference.
+    /// </summary>
+    public static float MatchFor(CanvasScalerType shape) => shape switch
+    {
+        CanvasScalerType.IPHONE_6x5 => 0f,
+        CanvasScalerType.IPAD => 1f,
+        _ => 0.5f,
+    };
+
+    const string CanvasMatchAssetName = "canvasMatch";
+
+    static CanvasScalerDataVariable CanvasMatch(GameEngine engine)
+    {
+        if (engine.Assets.TryGet<CanvasScalerDataVariable>(CanvasMatchAssetName, out var table)) return table!;
+        return engine.Assets.Create<CanvasScalerDataVariable>(CanvasMatchAssetName, t =>
+        {
+            foreach (var shape in Enum.GetValues<CanvasScalerType>()) t.value[shape] = MatchFor(shape);
+        });
+    }
 
 
     public required SceneObject Root { get; init; }
     public required Canvas Canvas { get; init; }
+    /// <summary>Matches the canvas's width or height to the screen's shape class.</summary>
+    public required CanvasScalerAdapter Fit { get; init; }
 
     public required MenuScreen MenuScreen { get; init; }
     public required HudScreen HudScreen { get; init; }
@@ -69,8 +92,9 @@ public sealed class GameScreens
             root.AddComponent<CanvasScaler>(s =>
             {
                 s.ReferenceResolution = ReferenceResolution;
-                s.MatchWidthOrHeight = MatchWidthOrHeight;
+                s.MatchWidthOrHeight = MatchFor(ScalerDataUtils.GetCurrentScalerType(engine));
             });
+            var fit = root.AddComponent<CanvasScalerAdapter>(c => c.data = CanvasMatch(engine));
 
             // Back to front: the race overlay under the menu and the finish screens.
             var hud = HudScreen.Build(engine, assets, root.Transform);
@@ -86,6 +110,7 @@ public sealed class GameScreens
             {
                 Root = root,
                 Canvas = canvas,
+                Fit = fit,
                 MenuScreen = menu,
                 HudScreen = hud,
                 WinScreen = win,

@@ -45,6 +45,8 @@ public sealed class MenuScreen
     public required Button PlayArea { get; init; }
     /// <summary>The finger going down on and coming up from the play area, for the scene's touch input.</summary>
     public required PointerInteractable PlayAreaTouch { get; init; }
+    /// <summary>The pulsing "tap to start" call.</summary>
+    public required SceneObject StartCall { get; init; }
     public required DisplayIntVariable LevelLabel { get; init; }
     public required DisplayIntVariable CoinTotal { get; init; }
     public required SettingsPanel Settings { get; init; }
@@ -92,6 +94,7 @@ public sealed class MenuScreen
             StartButton = start,
             PlayArea = playArea,
             PlayAreaTouch = touch,
+            StartCall = call.SceneObject,
             LevelLabel = level,
             CoinTotal = coins,
             Settings = settings,

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Cameras;
@@ -152,27 +153,28 @@ public sealed class SettingsPanel
 
         var trackRt = UiKit.Element(engine, "Track", face).Pin(new Vector2(1f, 0.5f), new Vector2(-SwitchPadding, 0f), TrackSize);
         var track = UiKit.Shape(trackRt, UiKit.Mint, ImageShape.RoundedRectangle, TrackSize.Y / 2f);
-        var stateLabel = UiKit.Text(UiKit.Element(engine, "State", trackRt).Fill(TrackSize.Y * 0.3f, 0f, TrackSize.Y * 0.3f, 0f),
-            SettingSwitchController.OnText, StateFontSize, UiKit.White, TextAlignment.Left);
-        float knobSide = TrackSize.Y - 2f * KnobInset;
-        var knob = UiKit.Element(engine, "Knob", trackRt).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(knobSide, knobSide));
-        UiKit.Shape(knob, UiKit.White, ImageShape.Circle);
+        var on = SwitchFace(engine, trackRt, "On", OnText, TextAlignment.Left, knobRight: true);
+        var off = SwitchFace(engine, trackRt, "Off", OffText, TextAlignment.Right, knobRight: false);
 
-        rt.SceneObject.AddComponent<SettingSwitchController>(s =>
-        {
-            s.setting = setting;
-            s.track = track;
-            s.knob = knob;
-            s.stateLabel = stateLabel;
-            s.knobTravel = (TrackSize.X - TrackSize.Y) / 2f;
-            s.onColor = UiKit.Mint;
-            s.offColor = UiKit.Pebble;
-        });
-        // The switch draws its state itself (colour, knob, "ON"/"OFF"), so the icon keeps the plain shape.
+        // The track turns mint and reads "ON" with the knob on the right, or grey, "OFF", knob left.
         var icon = rt.SceneObject.AddComponent<OnOffIconController>(o =>
         {
             o.value = setting;
-            o.image = slab;
+            o.image = track;
+            o.useColors = true;
+            o.onColor = UiKit.Mint;
+            o.offColor = UiKit.Pebble;
+            o.onIcon = on;
+            o.offIcon = off;
+        });
+        // The setting may change from elsewhere too (the saved file, a debug edit): the switch follows it.
+        var redraw = new WiredEvent();
+        redraw.AddListener(icon.UpdateImage);
+        rt.SceneObject.AddComponent<OnBoolVariableChange>(c =>
+        {
+            c.variable = setting;
+            c.onTrue = new DelayedWiredEvent(redraw, 0f);
+            c.onFalse = new DelayedWiredEvent(redraw, 0f);
         });
         var button = rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
         button.onClick.AddListener(icon.InvertValue);
@@ -196,6 +198,21 @@ public sealed class SettingsPanel
             "HOW TO PLAY", SwitchFontSize, UiKit.Plum);
         rt.SceneObject.SetActive(false);
         return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+    }
+
+    public const string OnText = "ON";
+    public const string OffText = "OFF";
+
+    /// <summary>One look of the switch's track: its state word and the knob at one end.</summary>
+    static SceneObject SwitchFace(GameEngine engine, RectTransform track, string name, string word, TextAlignment align, bool knobRight)
+    {
+        var face = UiKit.Element(engine, name, track).Fill();
+        UiKit.Text(UiKit.Element(engine, "State", face).Fill(TrackSize.Y * 0.3f, 0f, TrackSize.Y * 0.3f, 0f), word, StateFontSize, UiKit.White, align);
+        float knobSide = TrackSize.Y - 2f * KnobInset;
+        float travel = (TrackSize.X - TrackSize.Y) / 2f;
+        var knob = UiKit.Element(engine, "Knob", face).Pin(new Vector2(0.5f, 0.5f), new Vector2(knobRight ? travel : -travel, 0f), new Vector2(knobSide, knobSide));
+        UiKit.Shape(knob, UiKit.White, ImageShape.Circle);
+        return face.SceneObject;
     }
 
     /// <summary>The column's spacing, the same for every screen shape.</summary>

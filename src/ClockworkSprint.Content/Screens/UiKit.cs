@@ -61,15 +61,11 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A screen's layout frame: the reference size, centred in <paramref name="screen"/> and
-    /// shrunk evenly to fit it, so layouts authored for the reference stay whole on other shapes.
+    /// A screen's layout frame, over the whole of <paramref name="screen"/>. The canvas scaler
+    /// matches the width or the height by the screen's shape class, so the frame is never
+    /// smaller than the reference size in canvas units and layouts authored for it stay whole.
     /// </summary>
-    public static RectTransform Frame(GameEngine engine, RectTransform screen)
-    {
-        var frame = Element(engine, "Frame", screen).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, GameScreens.ReferenceResolution);
-        frame.SceneObject.AddComponent<FitToParentController>(f => f.referenceSize = GameScreens.ReferenceResolution);
-        return frame;
-    }
+    public static RectTransform Frame(GameEngine engine, RectTransform screen) => Element(engine, "Frame", screen).Fill();
 
     /// <summary>Stretches an element over its parent, inset by the given canvas units on every side.</summary>
     public static RectTransform Fill(this RectTransform rt, float inset = 0f) => rt.Fill(inset, inset, inset, inset);

@@ -81,7 +81,7 @@ sealed unsafe class MeshPass : IDisposable
                 ? meshes.Get(mesh, frame, view.PixelRadius(bounds.Center, RoundRadius(renderer.Transform), reach))
                 : meshes.Get(mesh, frame);
             if (parts.Length == 0) continue;
-            var model = GlSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            var model = GlSpace.ModelMatrix(renderer.Transform.RenderMatrix);
             float distance = float.NaN;
             int slots = renderer.MaterialCount;
             for (int p = 0; p < parts.Length; p++)

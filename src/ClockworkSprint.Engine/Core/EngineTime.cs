@@ -8,8 +8,11 @@ namespace ClockworkSprint.Engine;
 /// </summary>
 public sealed class EngineTime : ITweenClock
 {
+    /// <summary>The physics step at normal speed: 50 steps per second of game time.</summary>
+    public const float NormalFixedDeltaTime = 0.02f;
+
     float timeScale = 1f;
-    float fixedDeltaTime = 1f / 60f;
+    float fixedDeltaTime = NormalFixedDeltaTime;
     float deltaTime;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
@@ -20,6 +23,13 @@ public sealed class EngineTime : ITweenClock
     public float FixedTime { get; internal set; }
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>
+    /// How far this frame's clock has run into the next physics step, from 0 to 1. Drawing blends
+    /// each moving body's last two physics poses by it, so motion stays smooth when frames and
+    /// physics steps do not line up.
+    /// </summary>
+    public float PhysicsStepFraction { get; internal set; }
 
     /// <summary>The longest frame the game simulates; slower frames are slowed down rather than exploding physics.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;

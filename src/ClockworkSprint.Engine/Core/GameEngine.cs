@@ -332,6 +332,7 @@ public sealed class GameEngine
             finally { Time.InPhysicsStep = false; }
         }
         if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = 0;
+        Time.PhysicsStepFraction = Math.Clamp(physicsAccumulator / step, 0f, 1f);
     }
 
     void RunRoutinesAndTweens()

@@ -41,6 +41,23 @@ public class Transform
 
     public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 
+    /// <summary>
+    /// The world matrix to draw with: <see cref="LocalToWorldMatrix"/>, except that a body moved by
+    /// the simulation, and everything under it, shows the pose blended between its last two physics
+    /// steps. The simulation and the game read only the stepped pose.
+    /// </summary>
+    public Matrix4x4 RenderMatrix
+    {
+        get
+        {
+            if (PhysicsBody != null && PhysicsBody.TryGetRenderCorrection(out var correction)) return LocalToWorldMatrix * correction;
+            return Parent == null ? LocalMatrix : LocalMatrix * Parent.RenderMatrix;
+        }
+    }
+
+    /// <summary>The rigid body on this object, while it is in the simulation.</summary>
+    internal Physics.Rigidbody? PhysicsBody { get; set; }
+
     public Matrix4x4 WorldToLocalMatrix
     {
         get

@@ -137,6 +137,7 @@ public sealed class PhysicsWorld : EngineSystem
         var entry = new PhysicsBody(body, rb, t, Depth(t), nextBodySequence++);
         body.Tag = entry;
         rb.Entry = entry;
+        t.PhysicsBody = rb;
         InsertByDepth(entry);
 
         // Colliders of the subtree that belong to this body now (they may have been static till now).
@@ -164,6 +165,7 @@ public sealed class PhysicsWorld : EngineSystem
         Simulation.Remove(entry.Body);
         bodies.Remove(entry);
         rb.Entry = null;
+        if (rb.Transform.PhysicsBody == rb) rb.Transform.PhysicsBody = null;
         // Its colliders fall to a rigid body further up, or become static.
         foreach (var c in scratchColliders) if (c.IsActiveAndEnabled) AddCollider(c);
         scratchColliders.Clear();

@@ -29,6 +29,12 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal PhysicsBody? Entry;
 
+    // The poses of the last two physics steps, for drawing between them; valid while the transform
+    // is as the last step left it (poseVersion).
+    Vector3 stepStartPosition, previousPosition, currentPosition;
+    Quaternion stepStartRotation = Quaternion.Identity, previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
+    int poseVersion = -1;
+
     public bool IsKinematic
     {
         get => isKinematic;
@@ -36,6 +42,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            poseVersion = -1;
             if (Entry == null) return;
             // Either way the body starts from rest: a kinematic body's follow velocity is not momentum.
             var body = Entry.Body;
@@ -249,6 +256,8 @@ public sealed class Rigidbody : Component
         }
         if (hasMovePosition) { body.Position = movePosition; hasMovePosition = false; }
         if (hasMoveRotation) { body.Orientation = moveRotation; hasMoveRotation = false; }
+        stepStartPosition = body.Position;
+        stepStartRotation = body.Orientation;
 
         if (pendingForce != Vector3.Zero || pendingAcceleration != Vector3.Zero)
         {
@@ -304,6 +313,46 @@ public sealed class Rigidbody : Component
         var body = entry.Body;
         Transform.Position = body.Position;
         Transform.Rotation = body.Orientation;
+        previousPosition = stepStartPosition;
+        previousRotation = stepStartRotation;
+        currentPosition = Transform.Position;
+        currentRotation = Transform.Rotation;
+        poseVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// The pose to draw: blended between the last two physics steps by the clock's
+    /// <see cref="EngineTime.PhysicsStepFraction"/>. False for a kinematic body, one out of the
+    /// simulation, and one whose transform a script has moved since the last step: those are
+    /// drawn where their transform is.
+    /// </summary>
+    public bool TryGetRenderPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (Entry == null || isKinematic || Transform.Version != poseVersion)
+        {
+            position = Transform.Position;
+            rotation = Transform.Rotation;
+            return false;
+        }
+        float t = Engine.Time.PhysicsStepFraction;
+        position = Vector3.Lerp(previousPosition, currentPosition, t);
+        rotation = Quaternion.Slerp(previousRotation, currentRotation, t);
+        return true;
+    }
+
+    // From the stepped pose to the drawn one, in world space, for everything under this body.
+    internal bool TryGetRenderCorrection(out Matrix4x4 correction)
+    {
+        if (!TryGetRenderPose(out var position, out var rotation))
+        {
+            correction = Matrix4x4.Identity;
+            return false;
+        }
+        correction = Matrix4x4.CreateTranslation(-currentPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(currentRotation))
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(position);
+        return true;
     }
 
     static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)

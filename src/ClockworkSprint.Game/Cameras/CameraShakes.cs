@@ -11,7 +11,10 @@ namespace ClockworkSprint.Game.Cameras;
 /// Fire-and-forget camera effects for the scene to bind to events: position shakes, field-of-view
 /// punches and a noise shake, each on its own channel, all acting on whichever virtual camera the
 /// brain shows at the moment. A new effect on a channel replaces the running one and keeps its
-/// base, so rapid hits never walk the camera away from where it belongs.
+/// base, so rapid hits never walk the camera away from where it belongs. When the brain goes
+/// live on another camera in the middle of an effect, the camera left behind gets its base back
+/// and the effect plays again on the new one from that camera's own base: a punch started in the
+/// frame of a camera switch never carries one camera's view into another.
 /// </summary>
 public sealed class CameraShakes : Component
 {
@@ -29,6 +32,16 @@ public sealed class CameraShakes : Component
     Action? onPositionDone;
     Action? onFovDone;
     Action? stopPerlin;
+    Action<CameraActivation>? onActivated;
+
+    // The camera each channel's base was taken from, and the effect running on it, to replay on a switch.
+    VirtualCamera? positionCamera;
+    VirtualCamera? fovCamera;
+    bool shakeUp;
+    float shakeAmplitude;
+    int shakeSwings;
+    float punchOffset, punchOutTime, punchBackTime;
+    Ease punchBackEase;
 
     /// <summary>The virtual camera the brain shows now; none before the first frame or while nothing is live.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "One of the game's own named fields, read by that name.")]
@@ -42,10 +55,12 @@ public sealed class CameraShakes : Component
             ?? throw new InvalidOperationException($"CameraShakes on {SceneObject.GetScenePath()} found no CameraBrain beside its camera on {cam.SceneObject.GetScenePath()}.");
         currentSequencePosition = default;
         currentSequenceFov = default;
+        cameraBrain.ActivatedEvent.AddListener(onActivated ??= OnCameraActivated);
     }
 
     protected override void OnDestroy()
     {
+        if (onActivated != null) cameraBrain?.ActivatedEvent.RemoveListener(onActivated);
         // The tweens would keep writing into cameras this component no longer answers for.
         TweenUtils.KillTween(ref currentSequencePosition);
         TweenUtils.KillTween(ref currentSequenceFov);
@@ -75,7 +90,10 @@ public sealed class CameraShakes : Component
         }
         currentSequencePosition = default;
         if (currentVCam is { } vcam)
+        {
+            positionCamera = vcam;
             currentInitialPosition = vcam.Body is { } body ? body.FollowOffset : vcam.Transform.Position;
+        }
     }
 
     /// <summary>
@@ -104,6 +122,9 @@ public sealed class CameraShakes : Component
     void Shake(bool up, float amplitude, int swings)
     {
         if (currentVCam is not { } vcam) return;
+        shakeUp = up;
+        shakeAmplitude = amplitude;
+        shakeSwings = swings;
         InitPosition();
         Sequence sequence = Engine.Tweens.NewSequence();
         for (int i = 0; i < swings; i++)
@@ -136,7 +157,11 @@ public sealed class CameraShakes : Component
             return;
         }
         currentSequenceFov = default;
-        if (currentVCam is { } vcam) currentFov = vcam.Lens.FieldOfView;
+        if (currentVCam is { } vcam)
+        {
+            fovCamera = vcam;
+            currentFov = vcam.Lens.FieldOfView;
+        }
     }
 
     /// <summary>One step of a punch: the live lens's field of view to the base plus <paramref name="offset"/> degrees.</summary>
@@ -152,6 +177,10 @@ public sealed class CameraShakes : Component
     void Punch(float offset, float outTime, float backTime, Ease backEase)
     {
         if (currentVCam is null) return;
+        punchOffset = offset;
+        punchOutTime = outTime;
+        punchBackTime = backTime;
+        punchBackEase = backEase;
         InitFov();
         Sequence sequence = Engine.Tweens.NewSequence()
             .Append(CameraFov(offset, outTime))
@@ -164,6 +193,28 @@ public sealed class CameraShakes : Component
     {
         if (currentVCam is { } c) c.Lens.FieldOfView = currentFov;
         currentSequenceFov = default;
+    }
+
+    // ---- camera switches ----
+
+    void OnCameraActivated(CameraActivation activation)
+    {
+        if (currentSequencePosition.IsActive && positionCamera != activation.Incoming)
+        {
+            if (positionCamera is { IsAlive: true } left)
+            {
+                if (left.Body is { } body) body.FollowOffset = currentInitialPosition;
+                else left.Transform.Position = currentInitialPosition;
+            }
+            TweenUtils.KillTween(ref currentSequencePosition);
+            Shake(shakeUp, shakeAmplitude, shakeSwings);
+        }
+        if (currentSequenceFov.IsActive && fovCamera != activation.Incoming)
+        {
+            if (fovCamera is { IsAlive: true } left) left.Lens.FieldOfView = currentFov;
+            TweenUtils.KillTween(ref currentSequenceFov);
+            Punch(punchOffset, punchOutTime, punchBackTime, punchBackEase);
+        }
     }
 
     // ---- noise ----

@@ -16,15 +16,14 @@ public sealed class SlowMotionController : Component
 
     public TweenHandle currentTween;
 
-    /// <summary>The physics step at normal speed: the engine's step when this component starts.</summary>
-    public float normalFixedDeltaTime;
+    /// <summary>The physics step at normal speed; a moment at time scale v steps at v times it.</summary>
+    public float normalFixedDeltaTime = EngineTime.NormalFixedDeltaTime;
 
     Action<float>? apply;
 
     protected override void Start()
     {
         currentTween = default;
-        TakeNormalStep();
     }
 
     protected override void OnDestroy() => TweenUtils.KillTween(ref currentTween);
@@ -33,7 +32,6 @@ public sealed class SlowMotionController : Component
     public void Do(SlowMotionType type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        TakeNormalStep();
         TweenUtils.KillTween(ref currentTween);
         apply ??= Apply;
         var tweens = Engine.Tweens;
@@ -47,7 +45,6 @@ public sealed class SlowMotionController : Component
     /// <summary>Back to normal speed at once.</summary>
     public void Stop()
     {
-        TakeNormalStep();
         Engine.Time.TimeScale = 1f;
         Engine.Time.FixedDeltaTime = normalFixedDeltaTime;
         TweenUtils.KillTween(ref currentTween);
@@ -59,10 +56,5 @@ public sealed class SlowMotionController : Component
         scale = Math.Max(scale, 0f);
         Engine.Time.TimeScale = scale;
         Engine.Time.FixedDeltaTime = Math.Max(scale * normalFixedDeltaTime, MinimumFixedStep);
-    }
-
-    void TakeNormalStep()
-    {
-        if (normalFixedDeltaTime <= 0f) normalFixedDeltaTime = Engine.Time.FixedDeltaTime;
     }
 }

@@ -50,6 +50,7 @@ public sealed class RaceFlowController : Component
         {
             var r = list[i];
             r.Adjust?.Stop();
+            r.Logic?.Restart();
             r.Ai?.Restart();
             r.WindUp.Restart();
             r.Move.Restart();
@@ -78,11 +79,17 @@ public sealed class RaceFlowController : Component
         (analytics ?? throw Missing("level analytics")).OnLevelStart();
     }
 
-    /// <summary>The race is over: a finger still down lets go, and the computer racers stop pacing themselves.</summary>
+    /// <summary>
+    /// The race is over: a finger still down lets go, and the computer racers stop pacing
+    /// themselves. A wind-up in progress is dropped first, so that the release is no walk on the
+    /// finish screen.
+    /// </summary>
     public void LeaveRace()
     {
-        (input ?? throw Missing("input")).StopTouch();
         var list = Racers();
+        playerRacer!.WindUp.Restart();
+        playerRacer.Logic?.Restart();
+        (input ?? throw Missing("input")).StopTouch();
         for (int i = 1; i < list.Length; i++) list[i].Adjust!.Stop();
     }
 

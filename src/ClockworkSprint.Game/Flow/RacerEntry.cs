@@ -10,6 +10,8 @@ public sealed class RacerEntry
     public required RacerController Record { get; init; }
     public required CharacterMoveController Move { get; init; }
     public required CharacterWindUpController WindUp { get; init; }
+    /// <summary>The player's finger on the figure; only the player's figure has one.</summary>
+    public PlayerLogicController? Logic { get; init; }
     public AILogicController? Ai { get; init; }
     public AIAdjustToPlayer? Adjust { get; init; }
     public CharacterFXController? Smoke { get; init; }
@@ -20,6 +22,7 @@ public sealed class RacerEntry
         Record = root.RequireComponent<RacerController>(),
         Move = root.RequireComponent<CharacterMoveController>(),
         WindUp = root.RequireComponent<CharacterWindUpController>(),
+        Logic = root.GetComponent<PlayerLogicController>(),
         Ai = root.GetComponent<AILogicController>(),
         Adjust = root.GetComponent<AIAdjustToPlayer>(),
         Smoke = root.GetComponent<CharacterFXController>(),

@@ -1,6 +1,7 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Game.Cameras;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Fx;
@@ -8,12 +9,20 @@ namespace ClockworkSprint.Game.Fx;
 /// <summary>
 /// What the player feels: sounds for winding, release, steps, coins, hits, buttons, winning
 /// and losing (muted by the sound switch), haptic pulses, camera shakes and short slow-motion
-/// moments. Each reaction is an operation the scene binds to the event it answers.
+/// moments. Each reaction is an operation the scene binds to the event it answers. While the
+/// player winds, the key's ratchet fades in and the phone ticks; while the player walks, the
+/// race camera sways with its noise.
 /// </summary>
 public sealed class FeedbackController : Component
 {
     public AudioSource? effects;
     public AudioSource? winding;
+    /// <summary>Fades the ratchet in and out; without it the ratchet starts and stops with a cut.</summary>
+    public SmoothAudioSource? windingFade;
+    public VibrationController.PeriodicType windingPulse = VibrationController.PeriodicType.VERY_LIGHT;
+    public float windingPulseSeconds = 0.15f;
+    /// <summary>The player's walk, which the camera's noise follows.</summary>
+    public CharacterMoveController? playerMove;
     public VibrationController? vibration;
     public SlowMotionController? slowMotion;
     public CameraShakes? shakes;
@@ -34,6 +43,8 @@ public sealed class FeedbackController : Component
     /// <summary>The animation event that is a footfall.</summary>
     public string stepEvent = "";
 
+    bool walking;
+
     AudioSource Effects => effects ?? throw Missing("effects source");
     VibrationController Vibration => vibration ?? throw Missing("vibration");
     SlowMotionController SlowMotion => slowMotion ?? throw Missing("slow motion");
@@ -47,11 +58,33 @@ public sealed class FeedbackController : Component
         var source = winding ?? throw Missing("winding source");
         if ((playerIsWindingUp ?? throw Missing("winding flag")).Value)
         {
-            source.Play();
+            if (windingFade != null) windingFade.Play();
+            else source.Play();
+            Vibration.BeginPeriodic(windingPulse, windingPulseSeconds);
             return;
         }
-        source.Stop();
+        if (windingFade != null) windingFade.Stop();
+        else source.Stop();
+        Vibration.StopPeriodic();
         Play(releaseClip, "release sound");
+    }
+
+    /// <summary>
+    /// The race is left: the sway stops now, on the race camera, even if the player still walks
+    /// out a stride on the finish screen, so the next race does not start swaying.
+    /// </summary>
+    public void StopSway()
+    {
+        shakes?.StopPerlin();
+        walking = playerMove != null && playerMove.IsMoving;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (playerMove == null || playerMove.IsMoving == walking) return;
+        walking = playerMove.IsMoving;
+        if (walking) shakes?.BeginPerlin();
+        else shakes?.StopPerlin();
     }
 
     public void OnAnimationEvent(string name)

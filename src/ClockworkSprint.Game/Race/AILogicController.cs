@@ -70,16 +70,17 @@ public sealed class AILogicController : Component
     {
         ArgumentNullException.ThrowIfNull(pseudo);
         EnsureCanInit();
-        pseudoText!.Text = pseudo;
+        // The label's name component writes it and gives it to the racer's record for the rankings.
+        pseudoText!.SceneObject.RequireComponent<NameController>().SetName(pseudo);
         meshRenderer!.Material.Color = color;
-        var racer = GetComponent<RacerController>();
-        if (racer != null) racer.Pseudo = pseudo;
     }
 
     internal void EnsureCanInit()
     {
         if (pseudoText == null)
             throw new InvalidOperationException($"{nameof(AILogicController)} on {SceneObject.GetScenePath()} has no name label.");
+        if (pseudoText.GetComponent<NameController>() == null)
+            throw new InvalidOperationException($"{nameof(AILogicController)} on {SceneObject.GetScenePath()} has no name controller on its label.");
         if (meshRenderer == null)
             throw new InvalidOperationException($"{nameof(AILogicController)} on {SceneObject.GetScenePath()} has no body renderer to colour.");
     }

@@ -94,8 +94,16 @@ public class GameScreensTests
         Assert.False(settings.VibrationButton.SceneObject.ActiveInHierarchy);
     }
 
-    static string StateText(Button switchButton) =>
-        switchButton.Transform.Find("Face/Track/State")!.SceneObject.GetComponent<TextLabel>()!.Text;
+    /// <summary>The state word the switch shows: one of its two faces is up, and the track's colour goes with it.</summary>
+    static string StateText(Button switchButton)
+    {
+        var on = switchButton.Transform.Find("Face/Track/On")!.SceneObject;
+        var off = switchButton.Transform.Find("Face/Track/Off")!.SceneObject;
+        Assert.NotEqual(on.ActiveSelf, off.ActiveSelf);
+        var track = switchButton.Transform.Find("Face/Track")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(on.ActiveSelf ? UiKit.Mint : UiKit.Pebble, track.Color);
+        return (on.ActiveSelf ? on : off).Transform.Find("State")!.SceneObject.GetComponent<TextLabel>()!.Text;
+    }
 
     [Fact]
     public void TheMainButtonPressesTheButtonOfTheScreenShowing()
@@ -160,15 +168,15 @@ public class GameScreensTests
 
         foreach (var table in new[] { rig.Screens.WinScreen, rig.Screens.LoseScreen })
         {
-            var shown = table.Rows.Where(r => r.Root.ActiveSelf).Select(r => (r.Place.Text, r.Name.Text, r.IsPlayer));
-            Assert.Equal([("1", "Cog", false), ("2", "Pip", true), ("3", "Bolt", false), ("-", "Late", false)], shown);
+            var shown = table.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => (r.Text, r.IsPlayer));
+            Assert.Equal([("#1 Cog", false), ("#2 Pip", true), ("#3 Bolt", false), ("- Late", false)], shown);
         }
         Assert.Equal("2ND PLACE", rig.Screens.LoseScreen.Banner.Text);
 
         player.Position = 2;
         bolt.Position = 1;
         rig.Screens.ShowRanks([cog, player]);
-        Assert.Equal(2, rig.Screens.LoseScreen.Rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal(2, rig.Screens.LoseScreen.Rows.Count(r => r.SceneObject.ActiveSelf));
         Assert.Equal("TOO SLOW!", rig.Screens.LoseScreen.Banner.Text);
     }
 
@@ -230,5 +238,20 @@ public class GameScreensTests
 
         rig.Host.RunSeconds(0.55f);
         Assert.Equal(rig.Screens.HudScreen.CoinFlights.to!.Position, icon.Position);
+    }
+
+    [Fact]
+    public void EachFinishScreenReadsACheerOrATipDrawnAnewAtEveryShowing()
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            rig.Show(rig.Screens.Win);
+            Assert.Contains(rig.Screens.WinScreen.Line.Text, FinishScreen.Cheers);
+            seen.Add(rig.Screens.WinScreen.Line.Text);
+            rig.Show(rig.Screens.Lose);
+            Assert.Contains(rig.Screens.LoseScreen.Line.Text, FinishScreen.Tips);
+        }
+        Assert.True(seen.Count > 1, "the cheer changes from one showing to the next");
     }
 }

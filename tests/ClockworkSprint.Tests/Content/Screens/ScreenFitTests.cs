@@ -24,7 +24,7 @@ public class ScreenFitTests
             }
         }
 
-        var table = ((RectTransform)win.Rows[0].Root.Transform.Parent!.Parent!).ScreenRect;
+        var table = ((RectTransform)win.Rows[0].Transform.Parent!.Parent!).ScreenRect;
         var claim = ((RectTransform)win.ClaimButton!.Transform).ScreenRect;
         var reward = ((RectTransform)win.Reward!.Transform.Parent!.Parent!).ScreenRect;
         Assert.True(table.Y > reward.YMax && reward.Y > claim.YMax, $"table {table}, reward {reward}, claim {claim} overlap");

@@ -8,7 +8,7 @@ namespace ClockworkSprint.Tests.Engine.Physics;
 
 public class RigidbodyTests
 {
-    const float Dt = 1f / 60f;
+    const float Dt = EngineTime.NormalFixedDeltaTime;
 
     [Fact]
     public void AKinematicBodyFollowsItsTransformAndPushesDynamicBodies()
@@ -69,7 +69,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.VelocityChange, 10f, 10f)]
     public void ForceModesChangeTheVelocityByTheirRule(ForceMode mode, float atOnce, float afterStep)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost { FrameSeconds = Dt };
         var e = host.Engine;
         Rigidbody rb = null!, torqued = null!;
         e.Build(() =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Cameras;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Game.Cameras;
 
@@ -166,4 +167,57 @@ public class CameraShakesTests
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void APunchStartedInTheFrameOfACameraSwitchPlaysOnTheNewCameraFromItsOwnBaseAndLeavesTheOldOneAlone()
+    {
+        var rig = new CameraRig();
+        var race = rig.VCam;
+        race.Lens.FieldOfView = 55f;
+        race.Priority = 1;
+        var finish = rig.Engine.CreateObject("FinishVCam").AddComponent<VirtualCamera>(v => { v.Lens.FieldOfView = 50f; v.Priority = 0; });
+        rig.Host.Step();
+
+        for (int win = 0; win < 3; win++)
+        {
+            // The way a win does it: the switch and the punch in one frame, before the brain has moved.
+            finish.Priority = 1;
+            race.Priority = 0;
+            rig.Shakes.ZoomInZoomOut();
+            rig.Host.Step();
+            Assert.Same(finish, rig.Shakes.currentVCam);
+            Assert.Equal(55f, race.Lens.FieldOfView);
+            rig.Run(0.3f);
+            Assert.Equal(42f, finish.Lens.FieldOfView, Tolerance);
+            rig.Run(0.4f);
+            Assert.Equal(50f, finish.Lens.FieldOfView);
+
+            finish.Priority = 0;
+            race.Priority = 1;
+            rig.Host.Step();
+        }
+        Assert.Equal(55f, race.Lens.FieldOfView);
+    }
+
+    [Fact]
+    public void AShakeRunningAtACameraSwitchPutsTheOldCameraBackOnItsBase()
+    {
+        var rig = new CameraRig();
+        var first = rig.VCam;
+        var start = first.Transform.Position;
+        first.Priority = 1;
+        var second = rig.Engine.CreateObject("Second").AddComponent<VirtualCamera>(v => v.Priority = 0);
+        second.Transform.Position = new Vector3(5, 5, 5);
+        rig.Host.Step();
+
+        rig.Shakes.ShakeVertical();
+        rig.Run(0.05f);
+        Assert.NotEqual(start, first.Transform.Position);
+        second.Priority = 1;
+        first.Priority = 0;
+        rig.Run(0.5f);
+
+        Assert.Equal(start, first.Transform.Position);
+        Assert.Equal(new Vector3(5, 5, 5), second.Transform.Position);
+    }
 }

@@ -12,7 +12,6 @@ public class SlowMotionTests
 
     public SlowMotionTests()
     {
-        host.Engine.Time.FixedDeltaTime = NormalStep;
         slow = host.Engine.CreateObject("Slow").AddComponent<SlowMotionController>();
         host.Step();
     }

@@ -119,7 +119,11 @@ sealed class FlowRig
                 f.racers = ranking;
             });
             Race.NbFinished.AddOnChangeCallback(FinishFlow.OnRacerFinished);
-            Race.FinishedEvent.AddListener(new GameEventReaction(RaceFlow.OnPlayerFinished));
+            flow.AddComponent<BasicGameEventListener>(l =>
+            {
+                l.gameEvents = [Race.FinishedEvent];
+                l.AddCallback(RaceFlow.OnPlayerFinished);
+            });
             Race.NbFinished.AddOnChangeCallback(RaceFlow.OnRacerFinished);
             flow.AddComponent<GlobalStateTypeListener>(l =>
             {

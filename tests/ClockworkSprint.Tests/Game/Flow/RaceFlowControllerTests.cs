@@ -46,4 +46,45 @@ public class RaceFlowControllerTests
         Assert.Equal(["started 0"], rig.Sdks.Calls);
         Assert.All(rig.Computers, c => Assert.True(c.Ai!.IsCycling));
     }
+
+    [Fact]
+    public void TheLastComputerRacerFinishingWhileThePlayerWindsMakesNoWalkOnTheLossScreen()
+    {
+        rig.Enter(GlobalStateType.IN_GAME);
+        rig.Race.Press();
+        rig.Host.RunFrames(20);
+        Assert.True(rig.Player.WindUp.Value > 0f);
+        var before = rig.Player.Position;
+
+        rig.Race.NbFinished.Value = 1;
+        rig.Race.NbFinished.Value = 2;
+        rig.Host.RunFrames(60);
+        rig.Race.Release();
+        rig.Host.RunFrames(60);
+
+        Assert.True(rig.Is(GlobalStateType.GAME_OVER));
+        Assert.False(rig.Player.Move.IsMoving);
+        Assert.Equal(before, rig.Player.Position);
+        Assert.False(rig.Race.WindingUp.Value);
+    }
+
+    [Fact]
+    public void PreparingARaceLetsGoOfThePlayersFingerAndWinding()
+    {
+        rig.Enter(GlobalStateType.IN_GAME);
+        rig.Race.Press();
+        rig.Host.RunFrames(10);
+        Assert.True(rig.Player.Player!.IsTouching);
+        Assert.True(rig.Race.WindingUp.Value);
+
+        rig.RaceFlow.PrepareRace();
+
+        Assert.False(rig.Player.Player.IsTouching);
+        Assert.False(rig.Race.WindingUp.Value);
+        // The next finger winds from the start, as on a fresh race.
+        rig.Race.Release();
+        rig.Race.Press();
+        rig.Host.RunFrames(5);
+        Assert.True(rig.Player.WindUp.IsWindingUp);
+    }
 }

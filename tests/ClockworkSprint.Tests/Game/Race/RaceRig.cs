@@ -107,6 +107,7 @@ sealed class RaceRig
             r.DynamicTarget = Engine.CreateObject("DynamicTarget", root.Transform).Transform;
             r.Crown = Engine.CreateObject("Crown", root.Transform);
             r.Label = Engine.CreateObject("Name", root.Transform).AddComponent<TextLabel3D>();
+            r.Label.SceneObject.AddComponent<NameController>(n => { n.text = r.Label; n.useDefaultName = false; });
             r.BodyRenderer = root.AddComponent<MeshRenderer>(m => m.SharedMaterial = new Material("body"));
 
             r.Record = root.AddComponent<RacerController>(c =>
