@@ -1,6 +1,7 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Content.Characters;
 
@@ -24,6 +25,7 @@ public sealed class FigureRig
     public required SceneObject Crown { get; init; }
     public required ParticleSystem Smoke { get; init; }
     public required BlobShadow Shadow { get; init; }
+    public required RagdollController Ragdoll { get; init; }
     /// <summary>The name above the head; null on the player's figure.</summary>
     public TextLabel3D? NameLabel { get; init; }
 }

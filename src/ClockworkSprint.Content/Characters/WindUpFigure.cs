@@ -66,6 +66,14 @@ public static class WindUpFigure
         public const float ColliderRadius = 0.32f;
         public const float BodyMass = 1f, BodyDrag = 0.1f, BodyAngularDrag = 0.5f;
 
+        // ragdoll: limbs that hang from the body on soft joints while the figure is limp
+        public const float LimbMass = 0.15f, HeadMass = 0.2f, LimbDrag = 0.2f, LimbAngularDrag = 1f;
+        public const float LegColliderRadius = 0.1f, ArmColliderRadius = 0.08f;
+        public const float LegSwingLimit = 70f, ArmSwingLimit = 110f, HeadSwingLimit = 35f;
+        public const float LimbTwistLimit = 25f, HeadTwistLimit = 40f;
+        /// <summary>Losers go limp at the finish line.</summary>
+        public const bool CollapseOnLoss = true;
+
         // animation
         public const float WalkCyclesPerSecond = 2.2f, LegSwing = 38f, ArmSwing = 32f, WalkBob = 0.05f;
         public const float WindUpLean = -12f, WindUpSquash = 0.12f, WindUpArmRaise = 25f;
@@ -244,6 +252,8 @@ public static class WindUpFigure
             c.Height = Values.Height;
         });
 
+        var ragdoll = BuildRagdoll(root, head);
+
         var rig = new FigureRig
         {
             Root = root,
@@ -259,9 +269,76 @@ public static class WindUpFigure
             Smoke = smoke,
             Shadow = shadow,
             NameLabel = label,
+            Ragdoll = ragdoll,
         };
         AttachRaceComponents(rig, assets, isPlayer, name);
         return rig;
+    }
+
+    /// <summary>
+    /// Legs, arms and head get bodies of their own, jointed to the root's: kinematic while the
+    /// animator poses them, limp when a hit throws the figure or it loses at the finish. Their
+    /// shapes are switched on only while limp (the race component does that).
+    /// </summary>
+    static RagdollController BuildRagdoll(SceneObject root, SceneObject head)
+    {
+        var rootBody = root.RequireComponent<Rigidbody>();
+        root.AddComponent<RigidbodyController>();
+        float shin = Values.HipHeight;
+        Limb(root.Transform.Find(FigureBones.LeftLeg)!.SceneObject, rootBody, Values.LimbMass, Values.LegColliderRadius, shin, Values.LegSwingLimit);
+        Limb(root.Transform.Find(FigureBones.RightLeg)!.SceneObject, rootBody, Values.LimbMass, Values.LegColliderRadius, shin, Values.LegSwingLimit);
+        var body = root.Transform.Find(FigureBones.Body)!;
+        Limb(body.Find(FigureBones.LeftArm)!.SceneObject, rootBody, Values.LimbMass, Values.ArmColliderRadius, Values.ArmLength, Values.ArmSwingLimit);
+        Limb(body.Find(FigureBones.RightArm)!.SceneObject, rootBody, Values.LimbMass, Values.ArmColliderRadius, Values.ArmLength, Values.ArmSwingLimit);
+
+        head.AddComponent<Rigidbody>(rb => LimbBody(rb, Values.HeadMass));
+        head.AddComponent<SphereCollider>(c => c.Radius = Values.HeadDiameter * 0.5f);
+        head.AddComponent<CharacterJoint>(j =>
+        {
+            j.ConnectedBody = rootBody;
+            j.Anchor = new Vector3(0, -Values.HeadDiameter * 0.5f, 0);
+            j.Axis = Vector3.UnitY;
+            j.SwingLimit = Values.HeadSwingLimit;
+            j.LowTwistLimit = -Values.HeadTwistLimit;
+            j.HighTwistLimit = Values.HeadTwistLimit;
+        });
+        head.AddComponent<RigidbodyController>();
+
+        return root.AddComponent<RagdollController>(r =>
+        {
+            r.kinematicOnStart = true;
+            r.disableCollidersOnStart = false;
+        });
+    }
+
+    // A limb hangs from its pivot (hip or shoulder), straight down in the rest pose.
+    static void Limb(SceneObject limb, Rigidbody rootBody, float mass, float radius, float length, float swing)
+    {
+        limb.AddComponent<Rigidbody>(rb => LimbBody(rb, mass));
+        limb.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0, -length * 0.5f, 0);
+            c.Radius = radius;
+            c.Height = length;
+        });
+        limb.AddComponent<CharacterJoint>(j =>
+        {
+            j.ConnectedBody = rootBody;
+            j.Anchor = Vector3.Zero;
+            j.Axis = -Vector3.UnitY;
+            j.SwingLimit = swing;
+            j.LowTwistLimit = -Values.LimbTwistLimit;
+            j.HighTwistLimit = Values.LimbTwistLimit;
+        });
+        limb.AddComponent<RigidbodyController>();
+    }
+
+    static void LimbBody(Rigidbody rb, float mass)
+    {
+        rb.IsKinematic = true;
+        rb.Mass = mass;
+        rb.Drag = Values.LimbDrag;
+        rb.AngularDrag = Values.LimbAngularDrag;
     }
 
     /// <summary>Parameters "isMoving", "windUpValue", "start", "win", "fail" and the clips that read them.</summary>
@@ -331,6 +408,12 @@ public static class WindUpFigure
             w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
         });
         root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
+        root.AddComponent<CharacterRagdollController>(r =>
+        {
+            r.ragdoll = rig.Ragdoll;
+            r.characterMoveController = move;
+            r.collapseOnLoss = Values.CollapseOnLoss;
+        });
 
         if (isPlayer)
         {

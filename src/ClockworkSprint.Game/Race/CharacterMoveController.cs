@@ -35,6 +35,8 @@ public sealed class CharacterMoveController : Component
     public readonly CallbackList<Action> onHitObstacle = new();
     public readonly CallbackList<Action> onReachedFinish = new();
     public readonly CallbackList<Action<bool>> onPostFinish = new();
+    /// <summary>A thrown character is back under control: at the end of the hit recovery, or at a reset that cut it short.</summary>
+    public readonly CallbackList<Action> onRecovered = new();
 
     float distanceToDo;
     float distanceDone;
@@ -80,6 +82,7 @@ public sealed class CharacterMoveController : Component
         MakeKinematic();
         Transform.Position = initialPosition;
         Transform.Rotation = initialRotation;
+        onRecovered.Invoke();
         characterAnimator?.Rebind();
     }
 
@@ -142,6 +145,7 @@ public sealed class CharacterMoveController : Component
         Transform.Position = hitTargetPosition;
         Transform.Rotation = hitTargetRotation;
         CanMove = true;
+        onRecovered.Invoke();
         StopMoving();
     }
 
