@@ -3,10 +3,14 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.Fx;
+using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Characters;
@@ -75,6 +79,14 @@ public static class WindUpFigure
         public const bool CollapseOnLoss = true;
 
         // animation
+        public const float IdleSwayDegrees = 4f, IdleSwaysPerSecond = 0.55f;
+        /// <summary>Each figure sways at its own pace, so a line-up standing still does not rock in step.</summary>
+        public static readonly Vector2 IdleSpeedRange = new(0.6f, 1.5f);
+        public const string StepEvent = "step";
+        public const string IdleSpeedParameter = "idleSpeed";
+        public static readonly Vector3 DustOffset = new(0, 0.04f, -0.05f);
+        // hit flicker: white and back four times, about the second the recovery takes
+        public const float FlickerCount = 4f, FlickerPhaseSeconds = 0.1f;
         public const float WalkCyclesPerSecond = 2.2f, LegSwing = 38f, ArmSwing = 32f, WalkBob = 0.05f;
         public const float WindUpLean = -12f, WindUpSquash = 0.12f, WindUpArmRaise = 25f;
         public const float StartHopDuration = 0.35f, StartHopHeight = 0.15f;
@@ -236,6 +248,21 @@ public static class WindUpFigure
 
         // ---- animation ----
         var animator = root.AddComponent<Animator>(a => a.Graph = lib.Graph(GraphName, CreateGraph));
+        var speeds = root.AddComponent<AnimationRandomSpeedController>(c =>
+            c.animationSpeeds.Add(new AnimationRandomSpeedController.AnimationSpeed { parameter = Values.IdleSpeedParameter, range = Values.IdleSpeedRange }));
+        var receiver = root.AddComponent<AnimationReceiver>();
+
+        // Every footfall of the walk kicks up a puff of dust from the effect pool.
+        var dust = Parts.Empty(root, "DustSpawner", Values.DustOffset);
+        dust.AddComponent<DistributionPool>(d => d.Add(assets.DustPuff, 1f));
+        var dustSpawner = dust.AddComponent<BasicPoolSpawner>(b => b.currentPool = assets.EffectPool);
+        var footstep = new WiredEvent();
+        footstep.AddListener(dustSpawner.SpawnButNotParent);
+        root.AddComponent<AnimationListener>(l =>
+        {
+            l.animationReceiver = receiver;
+            l.actions.values.Add(new SerializedAnimationReceiverKey { Key = Values.StepEvent, onAction = new DelayedWiredEvent(footstep, 0f) });
+        });
 
         // ---- physics: a kinematic capsule that obstacles can turn loose ----
         root.AddComponent<Rigidbody>(rb =>
@@ -270,6 +297,8 @@ public static class WindUpFigure
             Shadow = shadow,
             NameLabel = label,
             Ragdoll = ragdoll,
+            Footstep = footstep,
+            AnimationSpeeds = speeds,
         };
         AttachRaceComponents(rig, assets, isPlayer, name);
         return rig;
@@ -348,13 +377,20 @@ public static class WindUpFigure
         .AddTrigger("start")
         .AddTrigger("win")
         .AddTrigger("fail")
+        .AddFloat(Values.IdleSpeedParameter, 1f)
+        .Add(new IdleSwayClip(FigureBones.Body, "isMoving")
+        {
+            SpeedParameter = Values.IdleSpeedParameter,
+            SwayDegrees = Values.IdleSwayDegrees,
+            SwaysPerSecond = Values.IdleSwaysPerSecond,
+        })
         .Add(new WalkCycleClip("isMoving", FigureBones.Rig)
         {
             CyclesPerSecond = Values.WalkCyclesPerSecond,
             LegSwingDegrees = Values.LegSwing,
             ArmSwingDegrees = Values.ArmSwing,
             BobHeight = Values.WalkBob,
-        }.AddEvent(0f, "step").AddEvent(0.5f, "step"))
+        }.AddEvent(0f, Values.StepEvent).AddEvent(0.5f, Values.StepEvent))
         .Add(new CrouchPoseClip("windUpValue", FigureBones.Rig)
         {
             LeanDegrees = Values.WindUpLean,
@@ -408,6 +444,17 @@ public static class WindUpFigure
             w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
         });
         root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
+        // A hit figure flashes white while it is out of control.
+        foreach (var part in new[] { rig.BodyRenderer.SceneObject, root.Transform.Find(FigureBones.Body + "/Head/HeadMesh")!.SceneObject })
+        {
+            var flicker = part.AddComponent<FlickerRenderer>(f =>
+            {
+                f.nbFlickers = Values.FlickerCount;
+                f.delayBetweenFlickers = Values.FlickerPhaseSeconds;
+            });
+            move.onHitObstacle.Add(flicker.Flicker);
+        }
+        move.onRestart.Add(rig.AnimationSpeeds.SetRandomSpeed);
         root.AddComponent<CharacterRagdollController>(r =>
         {
             r.ragdoll = rig.Ragdoll;

@@ -1,7 +1,7 @@
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
-using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Cameras;
@@ -24,8 +24,8 @@ public static class GameFeedback
         public const float FinishSlowIn = 0.2f, FinishSlowHold = 0.5f, FinishSlowOut = 1.0f;
     }
 
-    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimator"/> ticks the footfalls.</summary>
-    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, Animator playerAnimator)
+    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimation"/> tells the player's footfalls.</summary>
+    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, AnimationReceiver playerAnimation)
     {
         var o = engine.CreateObject("Feedback");
         var effects = engine.CreateObject("Effects", o.Transform).AddComponent<AudioSource>(s => s.Volume = Values.EffectVolume);
@@ -75,7 +75,14 @@ public static class GameFeedback
         assets.PlayerHitObstacle.AddListener(new GameEventReaction(f.Hit));
         assets.GetCoin.onInvoke.Add(_ => f.Coin());
         f.ApplySound();
-        playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
+        // The player's footfalls click: a listener of its own beside the figure's dust.
+        var step = new WiredEvent();
+        step.AddListener(f.Step);
+        o.AddComponent<AnimationListener>(l =>
+        {
+            l.animationReceiver = playerAnimation;
+            l.actions.values.Add(new SerializedAnimationReceiverKey { Key = Values.StepEvent, onAction = new DelayedWiredEvent(step, 0f) });
+        });
         return f;
     }
 }

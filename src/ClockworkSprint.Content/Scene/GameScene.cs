@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
+using ClockworkSprint.Content.Effects;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
@@ -99,7 +100,8 @@ public sealed partial class GameScene
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>());
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<AnimationReceiver>());
+        EffectPools.Build(Engine, a);
 
         BuildScreens();
         WireFlow();

@@ -9,7 +9,7 @@ public sealed class ChunkSet
     public ChunkSet(GameAssets assets)
     {
         Start = StartChunk.Template();
-        Finish = FinishChunk.Template();
+        Finish = FinishChunk.Template(assets);
         Straight = StraightChunk.Template();
         Bumpers = BumperChunk.Template(assets);
         Carts = CartChunk.Template(assets);
