@@ -1,6 +1,5 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
-using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.Pool;
 
 namespace ClockworkSprint.Content.Effects;
@@ -11,8 +10,8 @@ public static class ConfettiBurst
     public static class Values
     {
         public const int Pieces = 36;
-        public const float Size = 0.13f, Speed = 4.5f, Lifetime = 2.2f, Drag = 1.6f, Fall = 0.25f, Radius = 0.2f;
-        public const float Seconds = 2.4f;
+        public const float Size = 0.14f, Speed = 5f, Lifetime = 3.2f, Drag = 1.4f, Fall = 0.3f, Radius = 0.2f;
+        public const float Seconds = 3.4f;
     }
 
     public static ObjectTemplate Template(string name, Color color) => new(name, root => Build(root, color));
@@ -28,6 +27,7 @@ public static class ConfettiBurst
             p.EmissionRate = 0f;
             p.BurstOnPlay = Values.Pieces;
             p.MaxParticles = Values.Pieces * 2;
+            p.StartColor = color;
             p.StartSize = Values.Size;
             p.StartSpeed = Values.Speed;
             p.StartLifetime = Values.Lifetime;
@@ -38,8 +38,6 @@ public static class ConfettiBurst
             p.ShapeRadius = Values.Radius;
             p.SimulationSpace = ParticleSpace.World;
         });
-        // The colour is the template's: every particle system below takes it on the first frame.
-        root.AddComponent<ParticlesColor>(c => c.color = color);
         root.AddComponent<AutoDisabler>(d => d.duration = Values.Seconds);
     }
 }

@@ -13,7 +13,7 @@ public static class EffectPools
     public static class Values
     {
         // Enough for every figure walking at once, and a finish's worth of confetti in each colour.
-        public const int Dust = 24, Sparkles = 4, ConfettiPerColour = 6;
+        public const int Dust = 24, Sparkles = 4, ConfettiPerColour = 10;
     }
 
     public static ObjectPoolController Build(GameEngine engine, GameAssets assets)

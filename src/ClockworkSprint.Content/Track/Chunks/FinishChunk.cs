@@ -29,8 +29,15 @@ public static class FinishChunk
         public const float PodiumZ = 12f;
         public static readonly float[] PodiumHeights = [0.35f, 0.6f, 0.25f];
         public const float PodiumStep = 1.5f;
-        /// <summary>Confetti pops along the top of the arch when the player wins, a second round a moment later.</summary>
-        public static readonly float[] ConfettiX = [-4f, -2f, 0f, 2f, 4f];
+        /// <summary>
+        /// Confetti pops along the top of the arch and over the run-out where the winner stops
+        /// (in the finish camera's view) when the player wins, a second round a moment later.
+        /// </summary>
+        public static readonly Vector3[] ConfettiCannons =
+        [
+            new(-4f, 0f, 0f), new(-2f, 0f, 0f), new(0f, 0f, 0f), new(2f, 0f, 0f), new(4f, 0f, 0f),
+            new(-3.5f, -1.5f, 5f), new(3.5f, -1.5f, 5f), new(-2f, -2.4f, 6.5f), new(2f, -2.4f, 6.5f),
+        ];
         public const float ConfettiLift = 0.4f, SecondRoundSeconds = 0.7f;
     }
 
@@ -97,9 +104,9 @@ public static class FinishChunk
     {
         var confetti = Parts.Empty(arch, "Confetti", new Vector3(0, Values.ArchHeight + Values.ConfettiLift, 0));
         var pop = new WiredEvent();
-        for (int i = 0; i < Values.ConfettiX.Length; i++)
+        for (int i = 0; i < Values.ConfettiCannons.Length; i++)
         {
-            var cannon = Parts.Empty(confetti, $"Cannon{i}", new Vector3(Values.ConfettiX[i], 0, 0));
+            var cannon = Parts.Empty(confetti, $"Cannon{i}", Values.ConfettiCannons[i]);
             cannon.AddComponent<DistributionPool>(d =>
             {
                 foreach (var kind in assets.ConfettiKinds) d.Add(kind, 1f);
