@@ -30,12 +30,15 @@ public class EffectsWindowTests(ITestOutputHelper output)
         rig.Host.RunFrames(30);
         var player = rig.Game.Scene.Roster.Player;
         player.Move.HitObstacle();
-        rig.Host.RunFrames(22);
+        rig.Host.RunFrames(36);
 
         var root = player.Root;
         Assert.True(root.RequireComponent<RagdollController>().IsPhysical);
         Assert.True(root.Transform.Position.Y > 0.5f, "the figure is in the air");
         var px = Draw(rig, "ragdoll.png");
+        var camera = rig.Game.Scene.Cameras.Camera;
+        var screen = camera.WorldToScreenPoint(root.Transform.Position + new Vector3(0, 0.8f, 0));
+        SaveZoom(px, (int)screen.X, Gfx.Height - (int)screen.Y, "ragdoll-zoom.png");
         // The hit flicker shows: the torso is white or its own colour, and the frame has both sky and figure.
         Assert.True(Colours(px) > 200);
     }
@@ -105,6 +108,25 @@ public class EffectsWindowTests(ITestOutputHelper output)
         var folder = Environment.GetEnvironmentVariable("CS_SHOTS");
         if (!string.IsNullOrEmpty(folder)) Save(px, Path.Combine(folder, name));
         return px;
+    }
+
+    // A close-up, three times the size, centred on a point of the picture (y from the top).
+    static void SaveZoom(Raylib_cs.Color[,] px, int cx, int cy, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("CS_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        const int Half = 60, Scale = 3;
+        var zoom = new Raylib_cs.Color[Half * 2 * Scale, Half * 2 * Scale];
+        for (int y = 0; y < zoom.GetLength(1); y++)
+        {
+            for (int x = 0; x < zoom.GetLength(0); x++)
+            {
+                int sx = Math.Clamp(cx - Half + x / Scale, 0, px.GetLength(0) - 1);
+                int sy = Math.Clamp(cy - Half + y / Scale, 0, px.GetLength(1) - 1);
+                zoom[x, y] = px[sx, sy];
+            }
+        }
+        Save(zoom, Path.Combine(folder, name));
     }
 
     static int Colours(Raylib_cs.Color[,] px)
