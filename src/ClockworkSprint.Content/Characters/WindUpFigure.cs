@@ -77,6 +77,7 @@ public static class WindUpFigure
         public const float LimbTwistLimit = 25f, HeadTwistLimit = 40f;
         /// <summary>Losers go limp at the finish line.</summary>
         public const bool CollapseOnLoss = true;
+        public const float LimpMaxSpin = 12f;
 
         // animation
         public const float IdleSwayDegrees = 4f, IdleSwaysPerSecond = 0.55f;
@@ -460,6 +461,7 @@ public static class WindUpFigure
             r.ragdoll = rig.Ragdoll;
             r.characterMoveController = move;
             r.collapseOnLoss = Values.CollapseOnLoss;
+            r.maxSpin = Values.LimpMaxSpin;
         });
 
         if (isPlayer)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Physics;
 
@@ -14,6 +15,11 @@ public sealed class CharacterRagdollController : Component
     public RagdollController? ragdoll;
     public CharacterMoveController? characterMoveController;
     public bool collapseOnLoss = true;
+    /// <summary>
+    /// Radians per second a limp figure may spin at most. A hit's spin is sized for one stiff
+    /// body; shared with hanging limbs it would tear them off their joints.
+    /// </summary>
+    public float maxSpin = 12f;
 
     readonly Action goLimp, recover;
     readonly Action<bool> postFinish;
@@ -59,14 +65,24 @@ public sealed class CharacterRagdollController : Component
         if (Ragdoll.IsPhysical) return;
         Ragdoll.EnableRagdoll(false);
         SetLimbColliders(true);
-        // The limbs leave with the body: starting them from rest would drag the throw down.
+        // The limbs leave with the body, spin included: starting them from rest would drag the
+        // throw down and stretch the joints.
         var own = GetComponent<Rigidbody>();
         if (own == null) return;
         var velocity = own.Velocity;
+        var spin = own.AngularVelocity;
+        if (spin.LengthSquared() > maxSpin * maxSpin)
+        {
+            spin = Vector3.Normalize(spin) * maxSpin;
+            own.AngularVelocity = spin;
+        }
+        var centre = own.Position;
         for (int i = 0; i < relays.Count; i++)
         {
             var body = relays[i].CurrentRigidbody;
-            if (body != null && body != own) body.Velocity = velocity;
+            if (body == null || body == own) continue;
+            body.Velocity = velocity + Vector3.Cross(spin, body.Position - centre);
+            body.AngularVelocity = spin;
         }
     }
 

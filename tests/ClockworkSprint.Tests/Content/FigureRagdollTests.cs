@@ -9,10 +9,21 @@ namespace ClockworkSprint.Tests.Content;
 
 public class FigureRagdollTests
 {
-    [Fact]
-    public void AHitFigureFlopsInTheAirAndStandsInItsAnimatedPoseBehindTheHit()
+    // Each seed throws the figure its own way (the impulse and spin are random); the physics
+    // step is the engine's or a coarser one.
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(7, 0f)]
+    [InlineData(13, 0f)]
+    [InlineData(42, 0.02f)]
+    [InlineData(99, 0.02f)]
+    [InlineData(123, 0.02f)]
+    [InlineData(2024, 0.02f)]
+    public void AHitFigureFlopsInTheAirAndStandsInItsAnimatedPoseBehindTheHit(int seed, float fixedStep)
     {
-        var f = new ContentFixture();
+        var f = new ContentFixture(seed);
+        if (fixedStep > 0) f.Engine.Time.FixedDeltaTime = fixedStep;
         var root = f.Spawn(WindUpFigure.Player(f.Assets), new Vector3(0, 0, 10));
         f.Host.Step();
         var move = root.RequireComponent<CharacterMoveController>();
@@ -21,6 +32,7 @@ public class FigureRagdollTests
         var limbs = new[] { FigureBones.LeftLeg, FigureBones.RightLeg, FigureBones.LeftArm, FigureBones.RightArm, "Head" }
             .Select(n => ContentFixture.Find(root, n)).ToArray();
         var rest = limbs.Select(l => (l.LocalPosition, l.LocalRotation)).ToArray();
+        var reach = limbs.Select(l => Vector3.Distance(l.Position, root.Transform.Position)).ToArray();
         Assert.All(limbs, l => Assert.True(l.SceneObject.RequireComponent<Rigidbody>().IsKinematic));
         Assert.All(limbs, l => Assert.False(l.SceneObject.RequireComponent<Collider>().Enabled));
 
@@ -34,8 +46,9 @@ public class FigureRagdollTests
         f.Host.RunFrames(20);
         Assert.True(root.Transform.Position.Y > 0.5f);
         Assert.Contains(limbs, l => Quaternion.Dot(l.LocalRotation, rest[Array.IndexOf(limbs, l)].LocalRotation) < 0.999f);
-        // Jointed limbs stay on the figure.
-        foreach (var l in limbs) Assert.InRange(Vector3.Distance(l.Position, root.Transform.Position), 0.2f, 1.6f);
+        // Jointed limbs stay on the figure: their pivots keep about their distance from its root.
+        for (int i = 0; i < limbs.Length; i++)
+            Assert.InRange(Vector3.Distance(limbs[i].Position, root.Transform.Position), reach[i] - 0.25f, reach[i] + 0.25f);
 
         f.Host.RunFrames(60);
         Assert.True(move.CanMove);
