@@ -6,7 +6,8 @@ namespace ClockworkSprint.Game.Fx;
 
 /// <summary>
 /// Whether its object's pivot is inside the current camera's view, checked every frame;
-/// listeners hear each change. Only the pivot counts, not the object's bounds.
+/// listeners hear the first check and then each change, so something that starts out of view
+/// is told so. Only the pivot counts, not the object's bounds.
 /// </summary>
 public sealed class VisibleRendererController : Component
 {
@@ -14,6 +15,7 @@ public sealed class VisibleRendererController : Component
     public readonly CallbackList<Action<bool>> onVisibilityChange = new();
 
     bool isVisible;
+    bool told;
 
     public bool IsVisible => isVisible;
 
@@ -27,8 +29,9 @@ public sealed class VisibleRendererController : Component
         if (camera == null) return;
         var p = camera.WorldToViewportPoint(Transform.Position);
         bool visible = p.X >= 0f && p.X <= 1f && p.Y >= 0f && p.Y <= 1f && p.Z > 0f;
-        if (visible == isVisible) return;
+        if (visible == isVisible && told) return;
         isVisible = visible;
+        told = true;
         onVisibilityChange.Invoke(visible);
     }
 }

@@ -104,12 +104,13 @@ public class RendererEffectsTests
         host.Step();
         host.Step();
         Assert.Equal(visible, v.IsVisible);
-        Assert.Equal(visible ? [true] : [], heard);
+        // The first check is told either way: a listener learns where it starts.
+        Assert.Equal([visible], heard);
 
         prop.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 5f;
         host.Step();
         Assert.True(v.IsVisible);
-        Assert.Equal([true], heard);
+        Assert.Equal(visible ? [true] : [false, true], heard);
     }
 
     // ---- texture scrolls ----
