@@ -456,6 +456,10 @@ public static class WindUpFigure
             move.onHitObstacle.Add(flicker.Flicker);
         }
         move.onRestart.Add(rig.AnimationSpeeds.SetRandomSpeed);
+        // No puffs from the feet while the figure flies; they come back when it stands again.
+        var puffs = root.AddComponent<ParticlesStopper>(p => p.particles.Add(rig.Smoke));
+        move.onHitObstacle.Add(puffs.StopParticles);
+        move.onRecovered.Add(puffs.StartParticles);
         root.AddComponent<CharacterRagdollController>(r =>
         {
             r.ragdoll = rig.Ragdoll;

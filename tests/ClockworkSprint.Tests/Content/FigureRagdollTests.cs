@@ -36,7 +36,9 @@ public class FigureRagdollTests
         Assert.All(limbs, l => Assert.True(l.SceneObject.RequireComponent<Rigidbody>().IsKinematic));
         Assert.All(limbs, l => Assert.False(l.SceneObject.RequireComponent<Collider>().Enabled));
 
+        var smoke = root.GetComponentInChildren<ClockworkSprint.Engine.Rendering.ParticleSystem>()!;
         move.HitObstacle();
+        Assert.False(smoke.EmissionEnabled);   // no puffs from the feet in the air
         Assert.True(ragdoll.IsPhysical);
         Assert.False(animator.Enabled);
         Assert.All(limbs, l => Assert.False(l.SceneObject.RequireComponent<Rigidbody>().IsKinematic));
@@ -52,6 +54,7 @@ public class FigureRagdollTests
 
         f.Host.RunFrames(60);
         Assert.True(move.CanMove);
+        Assert.True(smoke.EmissionEnabled);
         Assert.False(ragdoll.IsPhysical);
         Assert.True(animator.Enabled);
         Assert.Equal(new Vector3(0, 0, 10 - CharacterMoveController.HitSetBack), root.Transform.Position);
