@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 
@@ -65,6 +66,18 @@ public sealed class GameAssets
         MenuCamera = store.Create<CameraTypeVariable>("menuCamera");
         RaceCamera = store.Create<CameraTypeVariable>("raceCamera");
         FinishCamera = store.Create<CameraTypeVariable>("finishCamera");
+
+        // The pool of short-lived effects and its kinds (each kind's container is named after it).
+        EffectPool = store.Create<ObjectPoolControllerContainerVariable>("effectPool");
+        DustPuff = store.Create<ObjectPoolTypeVariable>("DustPuff");
+        CoinSparkle = store.Create<ObjectPoolTypeVariable>("CoinSparkle");
+        ConfettiKinds =
+        [
+            store.Create<ObjectPoolTypeVariable>("ConfettiRed"),
+            store.Create<ObjectPoolTypeVariable>("ConfettiGold"),
+            store.Create<ObjectPoolTypeVariable>("ConfettiBlue"),
+            store.Create<ObjectPoolTypeVariable>("ConfettiGreen"),
+        ];
     }
 
     public GlobalStateTypeVariable MenuType { get; }
@@ -103,4 +116,10 @@ public sealed class GameAssets
     public CameraTypeVariable MenuCamera { get; }
     public CameraTypeVariable RaceCamera { get; }
     public CameraTypeVariable FinishCamera { get; }
+
+    public ObjectPoolControllerContainerVariable EffectPool { get; }
+    public ObjectPoolTypeVariable DustPuff { get; }
+    public ObjectPoolTypeVariable CoinSparkle { get; }
+    /// <summary>One kind per confetti colour, in the order of <see cref="Palette.Confetti"/>.</summary>
+    public IReadOnlyList<ObjectPoolTypeVariable> ConfettiKinds { get; }
 }

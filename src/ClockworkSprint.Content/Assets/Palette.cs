@@ -72,6 +72,14 @@ public static class Palette
     public static readonly Color Cheek = Color.FromHex("#FF9AA8");
     public static readonly Color Shoe = Color.FromHex("#3A3F55");
     public static readonly Color Smoke = new(0.86f, 0.86f, 0.9f, 0.55f);
+    public static readonly Color Dust = new(0.78f, 0.72f, 0.62f, 0.6f);
+    public static readonly Color Sparkle = Color.FromHex("#FFF3BF");
+    public static readonly Color[] Confetti = [Color.FromHex("#FF4B4B"), Color.FromHex("#FFD400"), Color.FromHex("#4DABF7"), Color.FromHex("#51CF66")];
+    public static readonly Color Water = Color.FromHex("#4DABF7"), WaterLight = Color.FromHex("#A5D8FF");
+    public static readonly Color ArrowStrip = Color.FromHex("#495057"), ArrowMark = Color.FromHex("#FFD43B");
+    public static readonly Color PistonRod = Color.FromHex("#868E96");
+    /// <summary>Colours a flag's pennant may be dyed.</summary>
+    public static readonly Color[] Pennants = [Color.FromHex("#FF4B4B"), Color.FromHex("#FFD400"), Color.FromHex("#4DABF7"), Color.FromHex("#BE4BDB"), Color.FromHex("#FFFFFF")];
     public static readonly Color Shadow = new(0.1f, 0.12f, 0.2f, 0.35f);
     public static readonly Color RangeBar = new(1f, 1f, 1f, 0.45f);
     public static readonly Color TargetMarker = new(1f, 1f, 1f, 0.85f);
@@ -79,6 +87,8 @@ public static class Palette
     // ---- decoration ----
     public static readonly Color Leaf = Color.FromHex("#37B24D");
     public static readonly Color LeafLight = Color.FromHex("#8CE99A");
+    /// <summary>Crowns a tree may wear instead of <see cref="Leaf"/>.</summary>
+    public static readonly Color LeafDeep = Color.FromHex("#2B8A3E"), LeafLime = Color.FromHex("#74B816"), LeafAutumn = Color.FromHex("#F08C00");
     public static readonly Color Trunk = Color.FromHex("#A0652E");
     public static readonly Color FlagRed = Color.FromHex("#FF4B4B");
     public static readonly Color FlagYellow = Color.FromHex("#FFD400");

@@ -1,6 +1,9 @@
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Game.Fx;
+using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Content.Characters;
 
@@ -24,6 +27,10 @@ public sealed class FigureRig
     public required SceneObject Crown { get; init; }
     public required ParticleSystem Smoke { get; init; }
     public required BlobShadow Shadow { get; init; }
+    public required RagdollController Ragdoll { get; init; }
+    /// <summary>Runs at every footfall of the walk (the dust is already on it).</summary>
+    public required WiredEvent Footstep { get; init; }
+    public required AnimationRandomSpeedController AnimationSpeeds { get; init; }
     /// <summary>The name above the head; null on the player's figure.</summary>
     public TextLabel3D? NameLabel { get; init; }
 }

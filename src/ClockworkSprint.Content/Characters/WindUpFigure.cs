@@ -3,10 +3,14 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.Fx;
+using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
+using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Characters;
@@ -66,7 +70,24 @@ public static class WindUpFigure
         public const float ColliderRadius = 0.32f;
         public const float BodyMass = 1f, BodyDrag = 0.1f, BodyAngularDrag = 0.5f;
 
+        // ragdoll: limbs that hang from the body on soft joints while the figure is limp
+        public const float LimbMass = 0.15f, HeadMass = 0.2f, LimbDrag = 0.2f, LimbAngularDrag = 1f;
+        public const float LegColliderRadius = 0.1f, ArmColliderRadius = 0.08f;
+        public const float LegSwingLimit = 70f, ArmSwingLimit = 110f, HeadSwingLimit = 35f;
+        public const float LimbTwistLimit = 25f, HeadTwistLimit = 40f;
+        /// <summary>Losers go limp at the finish line.</summary>
+        public const bool CollapseOnLoss = true;
+        public const float LimpMaxSpin = 12f;
+
         // animation
+        public const float IdleSwayDegrees = 4f, IdleSwaysPerSecond = 0.55f;
+        /// <summary>Each figure sways at its own pace, so a line-up standing still does not rock in step.</summary>
+        public static readonly Vector2 IdleSpeedRange = new(0.6f, 1.5f);
+        public const string StepEvent = "step";
+        public const string IdleSpeedParameter = "idleSpeed";
+        public static readonly Vector3 DustOffset = new(0, 0.04f, -0.05f);
+        // hit flicker: white and back four times, about the second the recovery takes
+        public const float FlickerCount = 4f, FlickerPhaseSeconds = 0.1f;
         public const float WalkCyclesPerSecond = 2.2f, LegSwing = 38f, ArmSwing = 32f, WalkBob = 0.05f;
         public const float WindUpLean = -12f, WindUpSquash = 0.12f, WindUpArmRaise = 25f;
         public const float StartHopDuration = 0.35f, StartHopHeight = 0.15f;
@@ -230,6 +251,21 @@ public static class WindUpFigure
 
         // ---- animation ----
         var animator = root.AddComponent<Animator>(a => a.Graph = lib.Graph(GraphName, CreateGraph));
+        var speeds = root.AddComponent<AnimationRandomSpeedController>(c =>
+            c.animationSpeeds.Add(new AnimationRandomSpeedController.AnimationSpeed { parameter = Values.IdleSpeedParameter, range = Values.IdleSpeedRange }));
+        var receiver = root.AddComponent<AnimationReceiver>();
+
+        // Every footfall of the walk kicks up a puff of dust from the effect pool.
+        var dust = Parts.Empty(root, "DustSpawner", Values.DustOffset);
+        dust.AddComponent<DistributionPool>(d => d.Add(assets.DustPuff, 1f));
+        var dustSpawner = dust.AddComponent<BasicPoolSpawner>(b => b.currentPool = assets.EffectPool);
+        var footstep = new WiredEvent();
+        footstep.AddListener(dustSpawner.SpawnButNotParent);
+        root.AddComponent<AnimationListener>(l =>
+        {
+            l.animationReceiver = receiver;
+            l.actions.values.Add(new SerializedAnimationReceiverKey { Key = Values.StepEvent, onAction = new DelayedWiredEvent(footstep, 0f) });
+        });
 
         // ---- physics: a kinematic capsule that obstacles can turn loose ----
         root.AddComponent<Rigidbody>(rb =>
@@ -246,6 +282,8 @@ public static class WindUpFigure
             c.Height = Values.Height;
         });
 
+        var ragdoll = BuildRagdoll(root, head);
+
         var rig = new FigureRig
         {
             Root = root,
@@ -261,9 +299,78 @@ public static class WindUpFigure
             Smoke = smoke,
             Shadow = shadow,
             NameLabel = label,
+            Ragdoll = ragdoll,
+            Footstep = footstep,
+            AnimationSpeeds = speeds,
         };
         AttachRaceComponents(rig, assets, isPlayer, name);
         return rig;
+    }
+
+    /// <summary>
+    /// Legs, arms and head get bodies of their own, jointed to the root's: kinematic while the
+    /// animator poses them, limp when a hit throws the figure or it loses at the finish. Their
+    /// shapes are switched on only while limp (the race component does that).
+    /// </summary>
+    static RagdollController BuildRagdoll(SceneObject root, SceneObject head)
+    {
+        var rootBody = root.RequireComponent<Rigidbody>();
+        root.AddComponent<RigidbodyController>();
+        float shin = Values.HipHeight;
+        Limb(root.Transform.Find(FigureBones.LeftLeg)!.SceneObject, rootBody, Values.LimbMass, Values.LegColliderRadius, shin, Values.LegSwingLimit);
+        Limb(root.Transform.Find(FigureBones.RightLeg)!.SceneObject, rootBody, Values.LimbMass, Values.LegColliderRadius, shin, Values.LegSwingLimit);
+        var body = root.Transform.Find(FigureBones.Body)!;
+        Limb(body.Find(FigureBones.LeftArm)!.SceneObject, rootBody, Values.LimbMass, Values.ArmColliderRadius, Values.ArmLength, Values.ArmSwingLimit);
+        Limb(body.Find(FigureBones.RightArm)!.SceneObject, rootBody, Values.LimbMass, Values.ArmColliderRadius, Values.ArmLength, Values.ArmSwingLimit);
+
+        head.AddComponent<Rigidbody>(rb => LimbBody(rb, Values.HeadMass));
+        head.AddComponent<SphereCollider>(c => c.Radius = Values.HeadDiameter * 0.5f);
+        head.AddComponent<CharacterJoint>(j =>
+        {
+            j.ConnectedBody = rootBody;
+            j.Anchor = new Vector3(0, -Values.HeadDiameter * 0.5f, 0);
+            j.Axis = Vector3.UnitY;
+            j.SwingLimit = Values.HeadSwingLimit;
+            j.LowTwistLimit = -Values.HeadTwistLimit;
+            j.HighTwistLimit = Values.HeadTwistLimit;
+        });
+        head.AddComponent<RigidbodyController>();
+
+        return root.AddComponent<RagdollController>(r =>
+        {
+            r.kinematicOnStart = true;
+            r.disableCollidersOnStart = false;
+        });
+    }
+
+    // A limb hangs from its pivot (hip or shoulder), straight down in the rest pose.
+    static void Limb(SceneObject limb, Rigidbody rootBody, float mass, float radius, float length, float swing)
+    {
+        limb.AddComponent<Rigidbody>(rb => LimbBody(rb, mass));
+        limb.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0, -length * 0.5f, 0);
+            c.Radius = radius;
+            c.Height = length;
+        });
+        limb.AddComponent<CharacterJoint>(j =>
+        {
+            j.ConnectedBody = rootBody;
+            j.Anchor = Vector3.Zero;
+            j.Axis = -Vector3.UnitY;
+            j.SwingLimit = swing;
+            j.LowTwistLimit = -Values.LimbTwistLimit;
+            j.HighTwistLimit = Values.LimbTwistLimit;
+        });
+        limb.AddComponent<RigidbodyController>();
+    }
+
+    static void LimbBody(Rigidbody rb, float mass)
+    {
+        rb.IsKinematic = true;
+        rb.Mass = mass;
+        rb.Drag = Values.LimbDrag;
+        rb.AngularDrag = Values.LimbAngularDrag;
     }
 
     /// <summary>Parameters "isMoving", "windUpValue", "start", "win", "fail", the tap reactions' triggers, and the clips that read them.</summary>
@@ -273,13 +380,20 @@ public static class WindUpFigure
         .AddTrigger("start")
         .AddTrigger("win")
         .AddTrigger("fail")
+        .AddFloat(Values.IdleSpeedParameter, 1f)
+        .Add(new IdleSwayClip(FigureBones.Body, "isMoving")
+        {
+            SpeedParameter = Values.IdleSpeedParameter,
+            SwayDegrees = Values.IdleSwayDegrees,
+            SwaysPerSecond = Values.IdleSwaysPerSecond,
+        })
         .Add(new WalkCycleClip("isMoving", FigureBones.Rig)
         {
             CyclesPerSecond = Values.WalkCyclesPerSecond,
             LegSwingDegrees = Values.LegSwing,
             ArmSwingDegrees = Values.ArmSwing,
             BobHeight = Values.WalkBob,
-        }.AddEvent(0f, "step").AddEvent(0.5f, "step"))
+        }.AddEvent(0f, Values.StepEvent).AddEvent(0.5f, Values.StepEvent))
         .Add(new CrouchPoseClip("windUpValue", FigureBones.Rig)
         {
             LeanDegrees = Values.WindUpLean,
@@ -333,6 +447,28 @@ public static class WindUpFigure
             w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
         });
         root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
+        // A hit figure flashes white while it is out of control.
+        foreach (var part in new[] { rig.BodyRenderer.SceneObject, root.Transform.Find(FigureBones.Body + "/Head/HeadMesh")!.SceneObject })
+        {
+            var flicker = part.AddComponent<FlickerRenderer>(f =>
+            {
+                f.nbFlickers = Values.FlickerCount;
+                f.delayBetweenFlickers = Values.FlickerPhaseSeconds;
+            });
+            move.onHitObstacle.Add(flicker.Flicker);
+        }
+        move.onRestart.Add(rig.AnimationSpeeds.SetRandomSpeed);
+        // No puffs from the feet while the figure flies; they come back when it stands again.
+        var puffs = root.AddComponent<ParticlesStopper>(p => p.particles.Add(rig.Smoke));
+        move.onHitObstacle.Add(puffs.StopParticles);
+        move.onRecovered.Add(puffs.StartParticles);
+        root.AddComponent<CharacterRagdollController>(r =>
+        {
+            r.ragdoll = rig.Ragdoll;
+            r.characterMoveController = move;
+            r.collapseOnLoss = Values.CollapseOnLoss;
+            r.maxSpin = Values.LimpMaxSpin;
+        });
 
         if (isPlayer)
         {

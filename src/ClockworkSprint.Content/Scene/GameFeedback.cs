@@ -1,9 +1,8 @@
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Engine;
-using ClockworkSprint.Engine.Animation;
-using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Cameras;
 using ClockworkSprint.Game.Fx;
@@ -28,8 +27,8 @@ public static class GameFeedback
         public const float FinishSlowIn = 0.2f, FinishSlowHold = 0.5f, FinishSlowOut = 1.0f;
     }
 
-    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimator"/> ticks the footfalls, <paramref name="playerMove"/> sways the camera.</summary>
-    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, Animator playerAnimator, CharacterMoveController playerMove)
+    /// <summary>Builds the feedback; <paramref name="shakes"/> are the main camera's, <paramref name="playerAnimation"/> tells the player's footfalls, <paramref name="playerMove"/> sways the camera.</summary>
+    public static FeedbackController Build(GameEngine engine, GameAssets assets, GameSounds sounds, CameraShakes shakes, AnimationReceiver playerAnimation, CharacterMoveController playerMove)
     {
         var o = engine.CreateObject("Feedback");
         var effects = engine.CreateObject("Effects", o.Transform).AddComponent<AudioSource>(s => s.Volume = Values.EffectVolume);
@@ -106,7 +105,14 @@ public static class GameFeedback
             l.gameEvents = [assets.GetCoin];
             l.AddCallback(_ => f.Coin());
         });
-        playerAnimator.EventFired.AddListener(f.OnAnimationEvent);
+        // The player's footfalls click: a listener of its own beside the figure's dust.
+        var step = new WiredEvent();
+        step.AddListener(f.Step);
+        o.AddComponent<AnimationListener>(l =>
+        {
+            l.animationReceiver = playerAnimation;
+            l.actions.values.Add(new SerializedAnimationReceiverKey { Key = Values.StepEvent, onAction = new DelayedWiredEvent(step, 0f) });
+        });
         return f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Audio;
 using ClockworkSprint.Content.Screens;
+using ClockworkSprint.Content.Effects;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
@@ -103,7 +104,8 @@ public sealed partial class GameScene
             i.playerInput = a.PlayerInput;
             i.currentCamera = a.CurrentCamera;
         });
-        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<Engine.Animation.Animator>(), Roster.Player.Move);
+        Feedback = GameFeedback.Build(Engine, a, new GameSounds(), Cameras.Shakes, Roster.Player.Root.RequireComponent<AnimationReceiver>(), Roster.Player.Move);
+        EffectPools.Build(Engine, a);
 
         BuildScreens();
         HoldMenuUntilReady(systems);

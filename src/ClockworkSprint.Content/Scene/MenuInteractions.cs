@@ -86,21 +86,22 @@ public sealed class MenuInteractions
             figures.Add(reaction);
         }
 
-        var cog = BuildCog(engine, roster.Player.Root.Transform.Position, feedback);
+        var cog = BuildCog(engine, assets, roster.Player.Root.Transform.Position, feedback);
         return new MenuInteractions { Input = input!, Touch = touch, Interactions = interactions, PlayArea = playArea, Cog = cog, Figures = figures };
     }
 
-    static SceneObject BuildCog(GameEngine engine, Vector3 start, FeedbackController feedback)
+    static SceneObject BuildCog(GameEngine engine, GameAssets assets, Vector3 start, FeedbackController feedback)
     {
         var cog = engine.CreateObject("MenuCog");
         cog.Transform.Position = start + Values.CogOffset;
         cog.Transform.EulerAngles = new Vector3(0f, Values.CogYaw, 0f);
         cog.Transform.LocalScale = new Vector3(Values.CogScale);
-        CogProp.Build(cog);
+        CogProp.Build(cog, assets);
         var animator = cog.RequireComponent<Animator>();
         animator.Graph = ContentLibrary.Of(engine).Graph(Values.CogGraph, () => new PoseGraph(Values.CogGraph)
             .AddTrigger(Values.CogTrigger)
-            .Add(new SpinClip("Wheel") { DegreesPerSecond = CogProp.Values.DegreesPerSecond })
+            .AddFloat(CogProp.Values.SpeedParameter, 1f)
+            .Add(new SpinClip("Wheel") { DegreesPerSecond = CogProp.Values.DegreesPerSecond, SpeedParameter = CogProp.Values.SpeedParameter })
             .Add(new ReactionClip("Whirl", Values.CogTrigger) { Bone = "Wheel", Duration = Values.WhirlSeconds, SpinTurns = Values.WhirlTurns, JumpHeight = Values.WhirlHop }));
         // The wheel stands on edge with its axle along the root's x: the box covers its face.
         float side = (CogProp.Values.Radius + CogProp.Values.StandHeight) * 2f;

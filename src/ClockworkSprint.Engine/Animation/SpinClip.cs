@@ -12,18 +12,22 @@ public sealed class SpinClip : PoseClip
     public float BobHeight { get; init; }
     public float BobsPerSecond { get; init; } = 0.5f;
 
+    /// <summary>Optional float that multiplies the turn and bob rate (absent: 1).</summary>
+    public string? SpeedParameter { get; init; }
+
     protected internal override PoseClipState CreateState(Animator animator) => new State(this, animator);
 
     sealed class State : PoseClipState
     {
         readonly SpinClip c;
-        readonly int bone;
+        readonly int bone, speed;
         float seconds;
 
         public State(SpinClip clip, Animator a) : base(clip)
         {
             c = clip;
             bone = a.FindBone(clip.Bone);
+            speed = clip.SpeedParameter == null ? -1 : a.ParameterIndex(clip.SpeedParameter, AnimatorParameterType.Float);
             Weight = 1f;
         }
 
@@ -36,7 +40,7 @@ public sealed class SpinClip : PoseClip
 
         public override void Evaluate(Animator a, float dt)
         {
-            seconds += dt;
+            seconds += dt * (speed >= 0 ? a.GetFloat(speed) : 1f);
             float turn = c.DegreesPerSecond * seconds % 360f;
             NormalizedTime = turn / 360f;
             float bob = c.BobHeight * MathF.Sin(seconds * c.BobsPerSecond * MathF.Tau);

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Simulation = new World { SolveMode = SolveMode.Deterministic };
         Simulation.NarrowPhaseFilter = new TriggerFilter(this);
+        Simulation.BroadPhaseFilter = new JointCollisionFilter();
         contacts = new ContactTracker(this);
         rayPre = AcceptsRay;
         rayCollect = CollectRay;

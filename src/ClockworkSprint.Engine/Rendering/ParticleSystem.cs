@@ -166,7 +166,13 @@ public class ParticleSystem : Component
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => World.ParticleSystems.Remove(this);
+    // Switched off, a system forgets its particles and stops, so switching it on again plays
+    // afresh (a pooled effect would otherwise come back with the particles of its last use).
+    protected internal override void OnDisable()
+    {
+        World.ParticleSystems.Remove(this);
+        Stop(clear: true);
+    }
 
     protected internal override void Update() => Simulate(UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime);
 

@@ -89,8 +89,11 @@ public sealed class FeedbackController : Component
 
     public void OnAnimationEvent(string name)
     {
-        if (name == stepEvent) Play(stepClip, "step sound");
+        if (name == stepEvent) Step();
     }
+
+    /// <summary>One footfall of the player's walk.</summary>
+    public void Step() => Play(stepClip, "step sound");
 
     public void Hit()
     {

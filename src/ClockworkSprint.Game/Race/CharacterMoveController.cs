@@ -35,6 +35,10 @@ public sealed class CharacterMoveController : Component
     public readonly CallbackList<Action> onHitObstacle = new();
     public readonly CallbackList<Action> onReachedFinish = new();
     public readonly CallbackList<Action<bool>> onPostFinish = new();
+    /// <summary>A thrown character is back under control: at the end of the hit recovery, or at a reset that cut it short.</summary>
+    public readonly CallbackList<Action> onRecovered = new();
+    /// <summary>The race reset has put the character back at its start, animator rebound.</summary>
+    public readonly CallbackList<Action> onRestart = new();
 
     float distanceToDo;
     float distanceDone;
@@ -80,7 +84,9 @@ public sealed class CharacterMoveController : Component
         MakeKinematic();
         Transform.Position = initialPosition;
         Transform.Rotation = initialRotation;
+        onRecovered.Invoke();
         characterAnimator?.Rebind();
+        onRestart.Invoke();
     }
 
     public void Begin() => characterAnimator?.SetTrigger(StartTrigger);
@@ -142,6 +148,7 @@ public sealed class CharacterMoveController : Component
         Transform.Position = hitTargetPosition;
         Transform.Rotation = hitTargetRotation;
         CanMove = true;
+        onRecovered.Invoke();
         StopMoving();
     }
 

@@ -39,6 +39,17 @@ public sealed class ContentLibrary : EngineSystem
         return m;
     }
 
+    /// <summary>A shared material made by <paramref name="build"/> the first time <paramref name="name"/> is asked for (textured ones).</summary>
+    public Material Material(string name, Func<Material> build)
+    {
+        if (!materials.TryGetValue(name, out var m))
+        {
+            m = build();
+            materials.Add(name, m);
+        }
+        return m;
+    }
+
     /// <summary>The mesh named <paramref name="name"/>, built the first time it is asked for.</summary>
     public Mesh Mesh(string name, Func<Mesh> build)
     {

@@ -1,18 +1,21 @@
 using System.Numerics;
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Effects;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Rendering;
 
 namespace ClockworkSprint.Tests.Content;
 
-/// <summary>A strict headless engine with the game's data assets, ready to instantiate content.</summary>
+/// <summary>A strict headless engine with the game's data assets and effect pool, ready to instantiate content.</summary>
 sealed class ContentFixture
 {
     public ContentFixture(int seed = 7)
     {
         Host = new HeadlessHost(seed, strict: true);
         Assets = new GameAssets(Engine.Assets);
+        // Figures take their footfall dust from it, coins their sparkle.
+        EffectPools.Build(Engine, Assets);
     }
 
     public HeadlessHost Host { get; }

@@ -9,7 +9,7 @@ public sealed class ChunkSet
     public ChunkSet(GameAssets assets)
     {
         Start = StartChunk.Template();
-        Finish = FinishChunk.Template();
+        Finish = FinishChunk.Template(assets);
         Straight = StraightChunk.Template();
         Bumpers = BumperChunk.Template(assets);
         Carts = CartChunk.Template(assets);
@@ -18,7 +18,7 @@ public sealed class ChunkSet
         CoinLine = CoinLineChunk.Template(assets);
         CoinArc = CoinArcChunk.Template(assets);
         DecorLine = DecorLineChunk.Template(assets);
-        DecorRandom = DecorRandomChunk.Template();
+        DecorRandom = DecorRandomChunk.Template(assets);
         Middle = [Straight, Bumpers, Carts, Pistons, NarrowPassage, CoinLine, CoinArc, DecorLine, DecorRandom];
     }
 

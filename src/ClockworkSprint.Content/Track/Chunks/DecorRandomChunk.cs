@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Track.Decor;
 using ClockworkSprint.Engine;
@@ -19,9 +20,9 @@ public static class DecorRandomChunk
         public static readonly float[] SpotZ = [2.5f, 7.5f, 12.5f, 17.5f];
     }
 
-    public static ObjectTemplate Template()
+    public static ObjectTemplate Template(GameAssets assets)
     {
-        ObjectTemplate[] decor = [Tree.Template(), Bush.Template(), CogProp.Template(), Flag.Red(), Bush.Template()];
+        ObjectTemplate[] decor = [Tree.Template(), Bush.Template(), CogProp.Template(assets), Flag.Red(), Bush.Template()];
         return new("DecorRandomChunk", root =>
         {
             TrackKit.Chunk(root);

@@ -2,7 +2,10 @@ using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Pool;
+using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Chunks;
@@ -26,11 +29,21 @@ public static class FinishChunk
         public const float PodiumZ = 12f;
         public static readonly float[] PodiumHeights = [0.35f, 0.6f, 0.25f];
         public const float PodiumStep = 1.5f;
+        /// <summary>
+        /// Confetti pops along the top of the arch and over the run-out where the winner stops
+        /// (in the finish camera's view) when the player wins, a second round a moment later.
+        /// </summary>
+        public static readonly Vector3[] ConfettiCannons =
+        [
+            new(-4f, 0f, 0f), new(-2f, 0f, 0f), new(0f, 0f, 0f), new(2f, 0f, 0f), new(4f, 0f, 0f),
+            new(-3.5f, -1.5f, 5f), new(3.5f, -1.5f, 5f), new(-2f, -2.4f, 6.5f), new(2f, -2.4f, 6.5f),
+        ];
+        public const float ConfettiLift = 0.4f, SecondRoundSeconds = 0.7f;
     }
 
-    public static ObjectTemplate Template() => PropKit.Static("FinishChunk", Build);
+    public static ObjectTemplate Template(GameAssets assets) => PropKit.Static("FinishChunk", root => Build(root, assets));
 
-    public static void Build(SceneObject root)
+    public static void Build(SceneObject root, GameAssets assets)
     {
         TrackKit.Chunk(root, Values.Length);
         var lib = ContentLibrary.Of(root.Engine);
@@ -64,6 +77,8 @@ public static class FinishChunk
             () => ToyMeshes.CheckerSquares(postX * 2f, Values.BannerColumns, Values.BannerRows), lib.Flat(Palette.Checker),
             new Vector3(0, Values.ArchHeight - Values.BannerHeight + Values.BannerMargin, -Values.BannerDepth * 0.5f - 0.02f), new Vector3(-90, 0, 0));
 
+        Confetti(arch, assets);
+
         var podium = Parts.Empty(root, "Podium", new Vector3(0, 0, Values.PodiumZ));
         Color[] tones = [Palette.RailCap, Palette.CrownGold, Palette.CoinRim];
         for (int i = 0; i < Values.PodiumHeights.Length; i++)
@@ -81,6 +96,31 @@ public static class FinishChunk
                 var flag = Parts.Empty(root, $"Flag{(side < 0 ? "L" : "R")}{i}", new Vector3(side * (TrackLayout.HalfWidth + 0.9f), 0, 4f + i * 5f));
                 Decor.Flag.Build(flag, i % 2 == 0 ? Palette.FlagYellow : Palette.FlagRed);
             }
+        }
+    }
+
+    // Each cannon draws a colour from its distribution and takes that colour's burst from the effect pool.
+    static void Confetti(SceneObject arch, GameAssets assets)
+    {
+        var confetti = Parts.Empty(arch, "Confetti", new Vector3(0, Values.ArchHeight + Values.ConfettiLift, 0));
+        var pop = new WiredEvent();
+        for (int i = 0; i < Values.ConfettiCannons.Length; i++)
+        {
+            var cannon = Parts.Empty(confetti, $"Cannon{i}", Values.ConfettiCannons[i]);
+            cannon.AddComponent<DistributionPool>(d =>
+            {
+                foreach (var kind in assets.ConfettiKinds) d.Add(kind, 1f);
+            });
+            pop.AddListener(cannon.AddComponent<BasicPoolSpawner>(b => b.currentPool = assets.EffectPool).SpawnButNotParent);
+        }
+        foreach (float delay in new[] { 0f, Values.SecondRoundSeconds })
+        {
+            confetti.AddComponent<OnBoolVariableChange>(c =>
+            {
+                c.variable = assets.PlayerFinishedFirst;
+                c.onTrue = new DelayedWiredEvent(pop, delay);
+                c.onFalse = new DelayedWiredEvent(new WiredEvent(), 0f);
+            });
         }
     }
 }

@@ -3,6 +3,7 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Content.Track.Chunks;
@@ -20,9 +21,37 @@ public static class StartChunk
         public const float LineZ = 0.7f, LineDepth = 0.25f;
         public const float PadSize = 1.5f, PadHeight = 0.06f;
         public const float FlagInset = 0.9f;
+        // Arrow strips in every lane ahead of the line, their chevrons running towards the finish.
+        public const float ArrowsFromZ = 1.6f, ArrowsLength = 6f, ArrowsWidth = 0.7f, ArrowsLift = 0.012f;
+        public const float ChevronsPerUnit = 1.2f;
+        public static readonly Vector2 ArrowSpeed = new(0f, -1.5f);
     }
 
-    public static ObjectTemplate Template() => PropKit.Static("StartChunk", Build);
+    // The dressing is batched as static; the arrow strips scroll, so they are added after.
+    public static ObjectTemplate Template() => new("StartChunk", root =>
+    {
+        Build(root);
+        Parts.MarkStatic(root);
+        ArrowStrips(root);
+    });
+
+    static void ArrowStrips(SceneObject root)
+    {
+        var lib = ContentLibrary.Of(root.Engine);
+        var arrows = lib.Material("ArrowStrip", () => new Material("ArrowStrip", Color.White)
+        {
+            Lit = false,
+            MainTexture = ToyTextures.Chevron(Palette.ArrowStrip, Palette.ArrowMark),
+            MainTextureScale = new Vector2(1f, Values.ArrowsLength * Values.ChevronsPerUnit),
+        });
+        for (int i = 0; i < TrackLayout.LaneX.Length; i++)
+        {
+            var strip = Parts.Shape(root, $"Arrows{i}", PrimitiveShape.GroundQuad, arrows,
+                new Vector3(TrackLayout.LaneX[i], Values.ArrowsLift, Values.ArrowsFromZ + Values.ArrowsLength * 0.5f),
+                new Vector3(Values.ArrowsWidth, 1f, Values.ArrowsLength));
+            strip.AddComponent<MaterialOffsetter>(m => m.speed = Values.ArrowSpeed);
+        }
+    }
 
     public static void Build(SceneObject root)
     {

@@ -3,6 +3,7 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Fx;
 
 namespace ClockworkSprint.Content.Track.Decor;
 
@@ -18,6 +19,14 @@ public static class Flag
 
     public static ObjectTemplate Red() => PropKit.Static("FlagRed", root => Build(root, Palette.FlagRed));
     public static ObjectTemplate Yellow() => PropKit.Static("FlagYellow", root => Build(root, Palette.FlagYellow));
+
+    /// <summary>A flag whose pennant is dyed one of the party colours when it is placed.</summary>
+    public static ObjectTemplate Festive() => PropKit.Static("FlagFestive", root =>
+    {
+        Build(root, Palette.FlagYellow);
+        root.Transform.Find("Pennant")!.SceneObject.AddComponent<MaterialRandomProperties>(p =>
+            p.colorProperties.Add(new MaterialColor { name = Material.ColorProperty, values = [.. Palette.Pennants] }));
+    });
 
     public static void Build(SceneObject root, Color color)
     {

@@ -65,11 +65,20 @@ public class WholeGameTests
         Assert.All(rig.Game.Scene.Roster.Computers, r => Assert.True(r.Record.Finished));
         Assert.Contains(rig.Sdks.Calls, c => c.StartsWith("finished completed=False"));
 
+        // The retry takes every racer off the old table before the new race ranks them again.
+        var roster = rig.Game.Scene.Roster.All;
+        var firstPlaceAfterRetry = new int?[roster.Count];
+        for (int i = 0; i < roster.Count; i++)
+        {
+            int index = i;
+            roster[i].Record.onChangePosition.Add(p => firstPlaceAfterRetry[index] ??= p);
+        }
         rig.PressEnter();
         Assert.Equal("IN_GAME", rig.Game.State);
         Assert.Equal(0, rig.Game.Level);
         Assert.Equal("Level_FirstSteps", rig.Game.LevelTemplate);
-        Assert.All(rig.Game.Scene.Roster.All, r => Assert.Equal(RacerController.Unplaced, r.Record.Position));
+        Assert.All(roster, r => Assert.False(r.Record.Finished));
+        Assert.All(firstPlaceAfterRetry, p => Assert.Equal(RacerController.Unplaced, p));
     }
 
     [Fact]

@@ -15,6 +15,26 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void ABurstSwitchedOffAndOnAgainPlaysAfreshWhereItNowIs()
+    {
+        // What a pooled effect does: made and switched off at once, later placed and switched on.
+        var (host, fx) = Emitter(p => { p.Looping = false; p.Duration = 0.01f; p.EmissionRate = 0; p.BurstOnPlay = 5; p.StartSpeed = 0; p.ShapeRadius = 0; });
+        Assert.Equal(5, fx.ParticleCount);
+        fx.SceneObject.SetActive(false);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.False(fx.IsPlaying);
+
+        fx.Transform.Position = new Vector3(3, 0, 0);
+        fx.SceneObject.SetActive(true);
+        Assert.Equal(5, fx.ParticleCount);
+        Assert.Equal(new Vector3(3, 0, 0), fx.GetWorldPosition(fx.Particles[0]));
+        host.Step();
+        fx.SceneObject.SetActive(false);
+        fx.SceneObject.SetActive(true);
+        Assert.Equal(5, fx.ParticleCount);
+    }
+
+    [Fact]
     public void PlayingEmitsAtTheRateAndParticlesDieAtTheirLifetime()
     {
         var (host, fx) = Emitter(p => { p.EmissionRate = 20; p.StartLifetime = 0.5f; });

@@ -1,0 +1,3 @@
+namespace ClockworkSprint.Game.Fx;
+
+public sealed class MaterialFloat : MaterialProperty<float>;

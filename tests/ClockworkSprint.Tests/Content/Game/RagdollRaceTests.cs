@@ -1,0 +1,74 @@
+using System.Numerics;
+using ClockworkSprint.Engine.Events;
+using ClockworkSprint.Engine.Physics;
+using ClockworkSprint.Game.Data;
+using ClockworkSprint.Game.Race;
+
+namespace ClockworkSprint.Tests.Content.Game;
+
+/// <summary>Ragdolls in a whole race on the real scene: every hit figure stands again where the hit rules say, in its pose.</summary>
+public class RagdollRaceTests
+{
+    // The cart crossing: carts sweep across every lane, so figures are thrown again and again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryFigureThrownOnTheCartCrossingRecoversInPlaceAndLosersCollapseAtTheFinish(int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("cs-ragdoll-").FullName;
+        File.WriteAllText(Path.Combine(folder, PlayerDataController.FileName),
+            Base64Encoder.Encode("{\"currentLevel\":3,\"nbCoins\":0,\"soundActive\":true,\"vibrationActive\":true}"));
+        try
+        {
+            Race(seed, folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static void Race(int seed, string folder)
+    {
+        using var rig = new GameRig(seed: seed, dataFolder: folder);
+        rig.PressEnter();
+        Assert.Equal(("IN_GAME", 3), (rig.Game.State, rig.Game.Level));
+
+        int hits = 0, recoveries = 0;
+        var failures = new List<string>();
+        foreach (var racer in rig.Game.Scene.Roster.All)
+        {
+            var move = racer.Move;
+            var root = racer.Root;
+            var ragdoll = root.RequireComponent<RagdollController>();
+            var limbs = ragdoll.Rigidbodies.Where(b => b.SceneObject != root).ToArray();
+            Vector3 expected = default;
+            move.onHitObstacle.Add(() =>
+            {
+                hits++;
+                expected = root.Transform.Position - root.Transform.Forward * CharacterMoveController.HitSetBack;
+                if (!ragdoll.IsPhysical || limbs.Any(l => l.IsKinematic)) failures.Add($"{root.Name} did not go limp");
+            });
+            move.onRecovered.Add(() =>
+            {
+                if (move.ReachedFinish || rig.Game.State != "IN_GAME") return;
+                recoveries++;
+                if (Vector3.Distance(root.Transform.Position, expected) > 1e-3f) failures.Add($"{root.Name} stood at {root.Transform.Position}, not {expected}");
+                // The ragdoll heard the recovery first (it subscribed on its first frame).
+                if (ragdoll.IsPhysical || limbs.Any(l => !l.IsKinematic)) failures.Add($"{root.Name} is still limp");
+            });
+        }
+
+        rig.RaceToTheEnd();
+        Assert.Empty(failures);
+        Assert.True(hits > 0, "someone was thrown at the crossing");
+        Assert.True(recoveries > 0);
+        foreach (var racer in rig.Game.Scene.Roster.All)
+        {
+            var ragdoll = racer.Root.RequireComponent<RagdollController>();
+            bool lost = racer.Move.ReachedFinish && racer.Record.Position > 0;
+            if (lost) Assert.True(ragdoll.IsPhysical, $"{racer.Root.Name} lost and collapsed");
+            else if (racer.Move.CanMove) Assert.False(ragdoll.IsPhysical, $"{racer.Root.Name} stands");
+        }
+    }
+}
