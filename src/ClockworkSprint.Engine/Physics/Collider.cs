@@ -18,12 +18,21 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal Vector3 BuiltScale;
     internal int Id;
+    /// <summary>The shape in the world as of the contact pass numbered <see cref="GeometryPass"/>.</summary>
+    internal WorldShape Geometry;
+    internal int GeometryPass = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;   // read by the contact filter at every step, nothing to rebuild
+        set
+        {
+            // Read by the contact filter at every step, nothing to rebuild; the contact pass tests the body's pairs again.
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Holder != null) Holder.Changed = true;
+        }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
