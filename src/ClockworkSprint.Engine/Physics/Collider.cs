@@ -26,13 +26,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            // Read by the contact filter at every step, nothing to rebuild; the contact pass tests the body's pairs again.
-            if (isTrigger == value) return;
-            isTrigger = value;
-            if (Holder != null) Holder.Changed = true;
-        }
+        set => isTrigger = value;   // read by the contact filter and the contact pass at every step, nothing to rebuild
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -22,7 +23,6 @@ sealed class ContactTracker
     readonly PhysicsWorld world;
     readonly ContactStore store = new();
     PairList previous, current;
-    readonly List<IDynamicTreeProxy> candidates = new();
     readonly Stack<Collision> spare = new();
     int pass;
     ContactSet none;
@@ -63,24 +63,29 @@ sealed class ContactTracker
             for (int k = 0; k < entry.Colliders.Count; k++)
             {
                 var collider = entry.Colliders[k];
-                var shape = collider.Shape!;
-                candidates.Clear();
-                tree.Query(candidates, shape.WorldBoundingBox);
-                for (int n = 0; n < candidates.Count; n++)
-                {
-                    if (!world.TryGetCollider(candidates[n], out var other)) continue;
-                    var otherEntry = other.Holder!;
-                    if (otherEntry == entry) continue;
-                    bool trigger = collider.IsTrigger || other.IsTrigger;
-                    // Solid pairs with a dynamic body are the solver's; its contacts report them.
-                    if (!trigger && (entry.IsDynamic || otherEntry.IsDynamic)) continue;
-                    // Two moving bodies find each other twice; keep the pass from the lower id.
-                    if (!otherEntry.IsStatic && other.Id < collider.Id) continue;
-                    Consider(collider, other, trigger);
-                }
+                var sink = new CandidateSink(this, collider, entry.IsDynamic);
+                tree.Query(ref sink, collider.Shape!.WorldBoundingBox);
             }
         }
-        candidates.Clear();
+    }
+
+    /// <summary>Takes the broad phase's candidates as it finds them, with no list in between.</summary>
+    readonly struct CandidateSink(ContactTracker tracker, Collider collider, bool dynamic) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy) => tracker.Candidate(collider, dynamic, proxy);
+    }
+
+    void Candidate(Collider collider, bool dynamic, IDynamicTreeProxy proxy)
+    {
+        if (!world.TryGetCollider(proxy, out var other)) return;
+        var otherEntry = other.Holder!;
+        if (otherEntry == collider.Holder) return;
+        bool trigger = collider.IsTrigger || other.IsTrigger;
+        // Solid pairs with a dynamic body are the solver's; its contacts report them.
+        if (!trigger && (dynamic || otherEntry.IsDynamic)) return;
+        // Two moving bodies find each other twice; keep the pass from the lower id.
+        if (!otherEntry.IsStatic && other.Id < collider.Id) return;
+        Consider(collider, other, trigger);
     }
 
     void Consider(Collider x, Collider y, bool trigger)

@@ -18,9 +18,9 @@ sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform, 
     public readonly long Sequence = sequence;
     public int SeenVersion = transform.Version;
 
-    /// <summary>Moved, turned, changed its kind of motion, or had a collider added, resized or made a trigger since the last contact pass.</summary>
+    /// <summary>Moved, turned, changed its kind of motion, or had a collider added or resized since the last contact pass.</summary>
     public bool Moved = true;
-    /// <summary>Set by changes the pose does not show (a collider added or rebuilt, a trigger switched): the next contact pass tests every pair again.</summary>
+    /// <summary>Set by changes the pose does not show (a collider added or rebuilt): the next contact pass tests every pair again.</summary>
     public bool Changed = true;
     Vector3 lastPosition;
     Quaternion lastOrientation;
