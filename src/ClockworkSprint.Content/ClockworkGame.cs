@@ -27,11 +27,13 @@ public sealed class ClockworkGame : IGameProbe
     public GameAssets Assets { get; }
     public GameScene Scene { get; private set; } = null!;
 
-    public static ClockworkGame Install(GameEngine engine)
+    /// <summary>Installs the game; <paramref name="racers"/> counts the player and the computer racers (<see cref="RaceRoster.Values"/> has the limits).</summary>
+    public static ClockworkGame Install(GameEngine engine, int racers = RaceRoster.Values.DefaultRacers)
     {
+        RaceRoster.CheckRacers(racers);
         var game = new ClockworkGame(engine, new GameAssets(engine.Assets));
         engine.Assets.EnableAll();
-        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets));
+        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets, racers));
         engine.Scenes.Load(RaceSceneIndex);
         return game;
     }

@@ -40,7 +40,7 @@ public static class Program
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         };
-        var game = ClockworkGame.Install(engine);
+        var game = ClockworkGame.Install(engine, options.Racers);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
         int code;

@@ -22,7 +22,7 @@ sealed class GameRig : IDisposable
 
     readonly bool ownsFolder;
 
-    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960)
+    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960, int racers = 5)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
@@ -34,7 +34,7 @@ sealed class GameRig : IDisposable
         e.Services.Register<IPublisherSdk>(Sdks);
         e.Services.Register<IAnalyticsSdk>(Sdks);
         e.Services.Register<ISocialSdk>(Sdks);
-        Game = ClockworkGame.Install(e);
+        Game = ClockworkGame.Install(e, racers);
         Host.Step();
     }
 
