@@ -25,8 +25,7 @@ sealed class ContactTracker
     PairList previous, current;
     readonly Stack<Collision> spare = new();
     int pass;
-    ContactSet none;
-
+    readonly ContactSet none;
 
     public ContactTracker(PhysicsWorld world)
     {
