@@ -31,15 +31,17 @@ public sealed class ClockworkGame : IGameProbe
     /// <summary>
     /// Installs the game. A host that draws text passes <paramref name="fontsReady"/> false and
     /// calls <see cref="FontsLoaded"/> once its fonts are in; until then the menu holds its start.
+    /// <paramref name="racers"/> counts the player and the computer racers (<see cref="RaceRoster.Values"/> has the limits).
     /// </summary>
-    public static ClockworkGame Install(GameEngine engine, bool fontsReady = true)
+    public static ClockworkGame Install(GameEngine engine, bool fontsReady = true, int racers = RaceRoster.Values.DefaultRacers)
     {
+        RaceRoster.CheckRacers(racers);
         // The game's own systems join the engine's before anything is built.
         ContentLibrary.Of(engine);
         DebugLines.Of(engine);
         var game = new ClockworkGame(engine, new GameAssets(engine.Assets));
         engine.Assets.EnableAll();
-        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets));
+        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets, racers));
         engine.Scenes.Load(RaceSceneIndex);
         if (fontsReady) game.FontsLoaded();
         return game;

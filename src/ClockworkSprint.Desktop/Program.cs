@@ -39,7 +39,7 @@ public static class Program
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         };
-        var game = ClockworkGame.Install(engine, fontsReady: options.Headless);
+        var game = ClockworkGame.Install(engine, fontsReady: options.Headless, racers: options.Racers);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
         Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);

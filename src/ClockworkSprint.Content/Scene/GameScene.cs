@@ -35,7 +35,14 @@ public sealed partial class GameScene
         public const float FogDensity = 0.011f;
     }
 
-    GameScene(GameEngine engine, GameAssets assets) { Engine = engine; Assets = assets; }
+    readonly int racers;
+
+    GameScene(GameEngine engine, GameAssets assets, int racers)
+    {
+        Engine = engine;
+        Assets = assets;
+        this.racers = racers;
+    }
 
     public GameEngine Engine { get; }
     public GameAssets Assets { get; }
@@ -59,9 +66,9 @@ public sealed partial class GameScene
     public bool RewardClaimed => FinishFlow.RewardClaimed;
 
     /// <summary>Builds the scene into <paramref name="engine"/>; call inside a scene load.</summary>
-    public static GameScene Build(GameEngine engine, GameAssets assets)
+    public static GameScene Build(GameEngine engine, GameAssets assets, int racers = RaceRoster.Values.DefaultRacers)
     {
-        var scene = new GameScene(engine, assets);
+        var scene = new GameScene(engine, assets, racers);
         scene.BuildWorld();
         return scene;
     }
@@ -91,7 +98,7 @@ public sealed partial class GameScene
             l.currentLevel = a.CurrentLevel;
         });
 
-        Roster = RaceRoster.Build(Engine, a);
+        Roster = RaceRoster.Build(Engine, a, racers);
         Coins = Engine.CreateObject("Coins").AddComponent<CoinsController>(c =>
         {
             c.nbCoins = a.NbCoins;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ClockworkSprint.Content.Scene;
 
 namespace ClockworkSprint.Desktop.Cli;
 
@@ -19,6 +20,9 @@ public sealed record GameOptions
     public bool Stats { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Racers in a race, the player included.</summary>
+    public int Racers { get; init; } = RaceRoster.Values.DefaultRacers;
+
     public const string Usage = """
         usage: ClockworkSprint [options]
 
@@ -32,6 +36,7 @@ public sealed record GameOptions
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
           --stats             print frame time median, 99th percentile and fps at exit
+          --racers N          racers in a race, the player included: 1 to 50 (default 5)
           --help              print this text
 
         Hold the left mouse button or Space to wind up, release to walk.
@@ -71,6 +76,7 @@ public sealed record GameOptions
                     case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
                     case "--screenshot": o = o with { Screenshot = Png(Next()) }; break;
                     case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
+                    case "--racers": o = o with { Racers = RacerCount(a, Next()) }; break;
                     default: throw new FormatException($"unknown option '{a}'.");
                 }
             }
@@ -86,6 +92,10 @@ public sealed record GameOptions
     static int PositiveInt(string name, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n
             : throw new FormatException($"{name} needs a positive whole number, not '{v}'.");
+
+    static int RacerCount(string name, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= RaceRoster.Values.MaxRacers ? n
+            : throw new FormatException($"{name} needs a whole number from 1 to {RaceRoster.Values.MaxRacers}, not '{v}'.");
 
     static int AnyInt(string name, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n

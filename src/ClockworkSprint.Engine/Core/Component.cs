@@ -17,6 +17,7 @@ public abstract class Component
     internal bool Started;
     internal bool IsLive;          // enabled and its object active: in the run lists
     internal bool DestroyPending;
+    internal bool InPendingStart, InBuildPending;   // in the lifecycle's waiting lists
     internal long AliveSequence;
     internal ComponentHooks Hooks = null!;
     internal int ExecutionOrder => Hooks.Order;

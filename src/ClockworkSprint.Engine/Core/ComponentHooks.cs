@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using ClockworkSprint.Engine.Physics;
 
 namespace ClockworkSprint.Engine;
 
@@ -14,6 +15,8 @@ sealed class ComponentHooks
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
     public bool HasPhysicsUpdate { get; private init; }
+    public bool HasTriggerHooks { get; private init; }
+    public bool HasCollisionHooks { get; private init; }
     public int Order { get; private init; }
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Read);
@@ -25,13 +28,17 @@ sealed class ComponentHooks
             HasUpdate = Overrides(type, "Update"),
             HasLateUpdate = Overrides(type, "LateUpdate"),
             HasPhysicsUpdate = Overrides(type, "PhysicsUpdate"),
+            HasTriggerHooks = Overrides(type, "OnTriggerBegin", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider))
+                || Overrides(type, "OnTriggerEnd", typeof(Collider)),
+            HasCollisionHooks = Overrides(type, "OnCollisionBegin", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision))
+                || Overrides(type, "OnCollisionEnd", typeof(Collision)),
             Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0,
         };
     }
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method != null && method.DeclaringType != typeof(Component);
     }
 }

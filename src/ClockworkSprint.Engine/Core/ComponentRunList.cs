@@ -26,11 +26,17 @@ sealed class ComponentRunList
         dirty = true;
     }
 
+    /// <summary>
+    /// The members are sorted again before the next run anyway, so the last one takes the
+    /// leaver's place; the search starts from the end, where the newest members are.
+    /// </summary>
     public void Remove(Component component)
     {
         int i = members.LastIndexOf(component);
         if (i < 0) return;
-        members.RemoveAt(i);
+        int last = members.Count - 1;
+        members[i] = members[last];
+        members.RemoveAt(last);
         dirty = true;
     }
 

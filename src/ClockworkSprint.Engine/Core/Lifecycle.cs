@@ -61,6 +61,7 @@ sealed class Lifecycle
         for (int i = 0; i < buildPending.Count; i++)
         {
             var c = buildPending[i];
+            c.InBuildPending = false;
             if (c.IsDestroyed || c.Created || !c.SceneObject.ActiveInHierarchy) continue;
             Wake(c);
         }
@@ -69,8 +70,29 @@ sealed class Lifecycle
 
     public void OnComponentAdded(Component c)
     {
-        if (buildDepth > 0) { buildPending.Add(c); return; }
+        if (buildDepth > 0) { AddBuildPending(c); return; }
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    // The waiting lists answer "already in?" by a flag on the component: a level's thousands of
+    // components would make each answer a walk through the list.
+    void AddBuildPending(Component c)
+    {
+        c.InBuildPending = true;
+        buildPending.Add(c);
+    }
+
+    void AddPendingStart(Component c)
+    {
+        c.InPendingStart = true;
+        pendingStart.Add(c);
+    }
+
+    void RemovePendingStart(Component c)
+    {
+        if (!c.InPendingStart) return;
+        c.InPendingStart = false;
+        pendingStart.Remove(c);
     }
 
     void Wake(Component c)
@@ -88,7 +110,7 @@ sealed class Lifecycle
         if (c.Hooks.HasUpdate) Updates.Add(c);
         if (c.Hooks.HasLateUpdate) LateUpdates.Add(c);
         if (c.Hooks.HasPhysicsUpdate) PhysicsUpdates.Add(c);
-        if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.Started && !c.InPendingStart) AddPendingStart(c);
         Call(c, HookKind.Enable);
     }
 
@@ -105,7 +127,7 @@ sealed class Lifecycle
 
     public void OnEnabledChanged(Component c)
     {
-        if (!c.Created || !c.SceneObject.ActiveInHierarchy || buildDepth > 0 && buildPending.Contains(c)) return;
+        if (!c.Created || !c.SceneObject.ActiveInHierarchy || buildDepth > 0 && c.InBuildPending) return;
         if (c.Enabled) GoLive(c);
         else GoDormant(c);
     }
@@ -144,7 +166,7 @@ sealed class Lifecycle
                 var c = comps[i];
                 if (c.IsDestroyed) continue;
                 if (!now) { GoDormant(c); continue; }
-                if (buildDepth > 0 && !c.Created) { if (!buildPending.Contains(c)) buildPending.Add(c); }
+                if (buildDepth > 0 && !c.Created) { if (!c.InBuildPending) AddBuildPending(c); }
                 else if (!c.Created)
                 {
                     Wake(c);
@@ -179,13 +201,14 @@ sealed class Lifecycle
         startBatch.Clear();
         startBatch.AddRange(pendingStart);
         pendingStart.Clear();
+        for (int i = 0; i < startBatch.Count; i++) startBatch[i].InPendingStart = false;
         // First frames follow the execution order too (the pool fills before spawners ask it).
         startBatch.Sort(ByOrderThenAge);
         for (int i = 0; i < startBatch.Count; i++)
         {
             var c = startBatch[i];
             if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsLive) { pendingStart.Add(c); continue; }   // disabled before its first frame: wait
+            if (!c.IsLive) { if (!c.InPendingStart) AddPendingStart(c); continue; }   // disabled before its first frame: wait
             c.Started = true;
             Call(c, HookKind.Start);
         }
@@ -289,7 +312,7 @@ sealed class Lifecycle
         engine.Routines.StopAll(c);
         if (c.Created) Call(c, HookKind.Destroy);
         c.IsDestroyed = true;
-        pendingStart.Remove(c);
+        RemovePendingStart(c);
         c.SceneObject.RemoveComponentEntry(c);
     }
 
@@ -315,7 +338,7 @@ sealed class Lifecycle
                 if (c.IsDestroyed) continue;
                 if (c.Created) Call(c, HookKind.Destroy);
                 c.IsDestroyed = true;
-                pendingStart.Remove(c);
+                RemovePendingStart(c);
             }
             obj.IsDestroyed = true;
             obj.ActiveInHierarchyCache = false;

@@ -164,17 +164,21 @@ public class RectTransform : Transform
 
     Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
-    /// <summary>The anchor reference point in the parent's local space.</summary>
-    Vector2 AnchorReference()
+    /// <summary>The anchor reference point in the parent's local space, given the parent's size.</summary>
+    Vector2 AnchorReference(Vector2 parentSize)
     {
         if (Parent is not RectTransform p) return Vector2.Zero;
-        var parentRect = p.Rect;
+        var parentRect = new Rect(-p.pivot.X * parentSize.X, -p.pivot.Y * parentSize.Y, parentSize.X, parentSize.Y);
         var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
         return new Vector2(parentRect.X + parentRect.Width * anchor.X, parentRect.Y + parentRect.Height * anchor.Y);
     }
 
+    Vector2 AnchorReference() => AnchorReference(ParentSize());
+
     /// <summary>Takes in a write made through the plain transform since the last reconciliation.</summary>
-    void Reconcile()
+    void Reconcile() => Reconcile(ParentSize());
+
+    void Reconcile(Vector2 parentSize)
     {
         var local = LocalPosition;
         if (Parent != syncedParent)
@@ -182,18 +186,20 @@ public class RectTransform : Transform
             // A reparenting that kept the world position keeps it; one that kept the local
             // position (and a new element's first parent) keeps the anchored position instead.
             if (reconciled && Vector3.DistanceSquared(Position, syncedWorld) < 1e-8f)
-                anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference();
+                anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentSize);
         }
         else if (local != syncedLocal)
         {
             anchoredPosition = new Vector2(local.X, local.Y) - syncedReference;
         }
-        Write(local.Z);
+        Write(local.Z, parentSize);
     }
 
-    void Write(float z)
+    void Write(float z) => Write(z, ParentSize());
+
+    void Write(float z, Vector2 parentSize)
     {
-        var reference = AnchorReference();
+        var reference = AnchorReference(parentSize);
         var target = new Vector3(reference + anchoredPosition, z);
         if (LocalPosition != target) LocalPosition = target;
         syncedLocal = target;
@@ -212,11 +218,15 @@ public class RectTransform : Transform
     }
 
     /// <summary>This element and everything below it, parents first.</summary>
-    internal void ReconcileSubtree()
+    internal void ReconcileSubtree() => ReconcileSubtree(ParentSize());
+
+    // Sizes are handed down the tree: asking each element's parent for its size would climb to the canvas every time.
+    void ReconcileSubtree(Vector2 parentSize)
     {
-        Reconcile();
+        Reconcile(parentSize);
+        var size = parentSize * (anchorMax - anchorMin) + sizeDelta;
         var children = Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) child.ReconcileSubtree();
+            if (children[i] is RectTransform child) child.ReconcileSubtree(size);
     }
 }

@@ -15,6 +15,8 @@ public sealed class SceneObject
     internal bool ActiveInHierarchyCache;
     internal bool DestroyPending;
     internal bool SurvivesSceneLoad;
+    /// <summary>How many of the components override a trigger or a collision hook: the contact pass skips objects with none.</summary>
+    internal int TriggerListeners, CollisionListeners;
 
     public GameEngine Engine { get; }
     public string Name { get; set; }
@@ -65,12 +67,19 @@ public sealed class SceneObject
         if (component.IsAlive) throw new InvalidOperationException($"{component} is already attached.");
         component.Attach(this);
         components.Add(component);
+        if (component.Hooks.HasTriggerHooks) TriggerListeners++;
+        if (component.Hooks.HasCollisionHooks) CollisionListeners++;
         configure?.Invoke(component);
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (!components.Remove(component)) return;
+        if (component.Hooks.HasTriggerHooks) TriggerListeners--;
+        if (component.Hooks.HasCollisionHooks) CollisionListeners--;
+    }
 
     public T? GetComponent<T>() where T : class
     {

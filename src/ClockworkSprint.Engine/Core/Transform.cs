@@ -14,6 +14,13 @@ public class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // World values are read far more often than they change (every physics body, label and
+    // interface element reads its ancestors' every frame), so each is kept until the version moves.
+    Matrix4x4 worldMatrix, inverseWorldMatrix;
+    Quaternion worldRotation;
+    Vector3 lossyScale;
+    int worldMatrixVersion = -1, inverseWorldMatrixVersion = -1, worldRotationVersion = -1, lossyScaleVersion = -1;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -39,7 +46,18 @@ public class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldMatrixVersion != Version)
+            {
+                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                worldMatrixVersion = Version;
+            }
+            return worldMatrix;
+        }
+    }
 
     /// <summary>
     /// The world matrix to draw with: <see cref="LocalToWorldMatrix"/>, except that a body moved by
@@ -62,8 +80,12 @@ public class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            if (inverseWorldMatrixVersion != Version)
+            {
+                Matrix4x4.Invert(LocalToWorldMatrix, out inverseWorldMatrix);
+                inverseWorldMatrixVersion = Version;
+            }
+            return inverseWorldMatrix;
         }
     }
 
@@ -75,7 +97,16 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            if (worldRotationVersion != Version)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                worldRotationVersion = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -86,7 +117,19 @@ public class Transform
     }
 
     /// <summary>World scale, ignoring skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return localScale;
+            if (lossyScaleVersion != Version)
+            {
+                lossyScale = localScale * Parent.LossyScale;
+                lossyScaleVersion = Version;
+            }
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -202,7 +245,11 @@ public class Transform
     }
 
     internal void RemoveChildEntry(Transform child) => children.Remove(child);
-    internal void DetachFromParentEntry() => Parent = null;
+    internal void DetachFromParentEntry()
+    {
+        Parent = null;
+        Touch();   // the world values kept for the old parent no longer hold
+    }
 
     void Touch()
     {

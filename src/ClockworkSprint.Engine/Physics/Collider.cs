@@ -18,12 +18,15 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal Vector3 BuiltScale;
     internal int Id;
+    /// <summary>The shape in the world as of the contact pass numbered <see cref="GeometryPass"/>.</summary>
+    internal WorldShape Geometry;
+    internal int GeometryPass = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;   // read by the contact filter at every step, nothing to rebuild
+        set => isTrigger = value;   // read by the contact filter and the contact pass at every step, nothing to rebuild
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -10,17 +11,34 @@ namespace ClockworkSprint.Engine.Physics;
 /// Finds the touching collider pairs after each step and turns the difference from the step
 /// before into begin, stay and end hooks, once per pair. Collisions with a dynamic body come
 /// from the solver's contacts; the solver never looks at pairs without one, nor at triggers,
-/// so those are found by querying the broad phase around every moving body and testing the
-/// shapes exactly. Pairs are kept sorted by collider ids, which fixes the order of the hooks.
+/// so those are found by querying the broad phase around every moving body. Such a pair costs
+/// little: an exact closed-form overlap test (spheres, capsules, boxes), contact points from
+/// the general narrow phase only when the pair begins to touch or a component of either side
+/// listens to collisions, and no test at all while neither body moves (the pair stays as it
+/// was, its stay hooks still firing). Pairs are kept sorted by collider ids, which fixes the
+/// order of the hooks.
 /// </summary>
-sealed class ContactTracker(PhysicsWorld world)
+sealed class ContactTracker
 {
-    PairList previous = new(), current = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly PhysicsWorld world;
+    readonly ContactStore store = new();
+    PairList previous, current;
     readonly Stack<Collision> spare = new();
+    int pass;
+    readonly ContactSet none;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        previous = new PairList(store);
+        current = new PairList(store);
+    }
 
     public void Update()
     {
+        pass++;
+        var bodies = world.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].NoteMotion();
         current.Clear();
         Gather();
         current.SortAndDedupe();
@@ -44,48 +62,131 @@ sealed class ContactTracker(PhysicsWorld world)
             for (int k = 0; k < entry.Colliders.Count; k++)
             {
                 var collider = entry.Colliders[k];
-                var shape = collider.Shape!;
-                candidates.Clear();
-                tree.Query(candidates, shape.WorldBoundingBox);
-                for (int n = 0; n < candidates.Count; n++)
-                {
-                    if (!world.TryGetCollider(candidates[n], out var other)) continue;
-                    var otherEntry = other.Holder!;
-                    if (otherEntry == entry) continue;
-                    bool trigger = collider.IsTrigger || other.IsTrigger;
-                    // Solid pairs with a dynamic body are the solver's; its contacts report them.
-                    if (!trigger && (entry.IsDynamic || otherEntry.IsDynamic)) continue;
-                    // Two moving bodies find each other twice; keep the pass from the lower id.
-                    if (!otherEntry.IsStatic && other.Id < collider.Id) continue;
-                    TestOverlap(collider, other, trigger);
-                }
+                var sink = new CandidateSink(this, collider, entry.IsDynamic);
+                tree.Query(ref sink, collider.Shape!.WorldBoundingBox);
             }
         }
-        candidates.Clear();
     }
 
-    void TestOverlap(Collider x, Collider y, bool trigger)
+    /// <summary>Takes the broad phase's candidates as it finds them, with no list in between.</summary>
+    readonly struct CandidateSink(ContactTracker tracker, Collider collider, bool dynamic) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy proxy) => tracker.Candidate(collider, dynamic, proxy);
+    }
+
+    void Candidate(Collider collider, bool dynamic, IDynamicTreeProxy proxy)
+    {
+        if (!world.TryGetCollider(proxy, out var other)) return;
+        var otherEntry = other.Holder!;
+        if (otherEntry == collider.Holder) return;
+        bool trigger = collider.IsTrigger || other.IsTrigger;
+        // Solid pairs with a dynamic body are the solver's; its contacts report them.
+        if (!trigger && (dynamic || otherEntry.IsDynamic)) return;
+        // Two moving bodies find each other twice; keep the pass from the lower id.
+        if (!otherEntry.IsStatic && other.Id < collider.Id) return;
+        Consider(collider, other, trigger);
+    }
+
+    void Consider(Collider x, Collider y, bool trigger)
     {
         Order(ref x, ref y);
-        var bx = x.Holder!.Body;
-        var by = y.Holder!.Body;
-        var sx = x.Shape!;
-        var sy = y.Shape!;
-        JQuaternion ox = bx.Orientation, oy = by.Orientation;
-        JVector px = bx.Position, py = by.Position;
+        int before = previous.IndexOf(PairList.KeyOf(x, y));
+        bool sameKind = before >= 0 && previous[before].Trigger == trigger;
+        if (!x.Holder!.Moved && !y.Holder!.Moved)
+        {
+            // Nothing moved: touching before means touching now, apart before means apart now.
+            if (sameKind) current.Add(x, y, trigger).Set = TakeOver(ref previous[before]);
+            if (before < 0 || sameKind) return;
+        }
+
+        ref var gx = ref GeometryOf(x);
+        ref var gy = ref GeometryOf(y);
+        bool touching = ShapeOverlap.Overlaps(gx, gy, out bool known);
+        if (!known) touching = trigger ? OverlapsInGeneral(x, y) : CollidesInGeneral(x, y, out _);
+        if (!touching) return;
         if (trigger)
         {
-            if (NarrowPhase.Overlap(sx, sy, ox, oy, px, py)) current.Add(x, y, true);
+            current.Add(x, y, true);
             return;
         }
-        if (!NarrowPhase.Collision(sx, sy, ox, oy, px, py, out JVector pointX, out JVector pointY, out JVector normal, out float penetration)) return;
-        if (penetration < 0) return;
+
         ref var pair = ref current.Add(x, y, false);
-        // The normal points from x into y; x is pushed the other way.
-        Vector3 nx = -(Vector3)normal;
-        Vector3 a = pointX, b = pointY;
-        pair.Contacts.Add((a + b) * 0.5f, nx, -penetration, 0f);
-        pair.Contacts.RelativeVelocity = PointVelocity(bx, a) - PointVelocity(by, b);
+        pair.Set = sameKind ? TakeOver(ref previous[before]) : -1;
+        if (pair.Set < 0) pair.Set = store.Rent();
+        if (sameKind && !Listens(x) && !Listens(y)) return;   // nobody reads the points of this stay
+        FindContacts(ref pair, ref store[pair.Set], in gx, in gy);
+    }
+
+    ref WorldShape GeometryOf(Collider c)
+    {
+        if (c.GeometryPass != pass)
+        {
+            c.Geometry = WorldShape.Of(c.Shape!, c.Holder!.Body);
+            c.GeometryPass = pass;
+        }
+        return ref c.Geometry;
+    }
+
+    /// <summary>A continuing pair keeps its contact data where it is: nothing large is copied from step to step.</summary>
+    static int TakeOver(ref ContactPair before)
+    {
+        int set = before.Set;
+        before.Set = -1;
+        return set;
+    }
+
+    ref readonly ContactSet ContactsOf(in ContactPair pair) => ref pair.Set >= 0 ? ref store[pair.Set] : ref none;
+
+    static bool Listens(Collider c)
+    {
+        var own = c.SceneObject;
+        if (own.CollisionListeners > 0) return true;
+        var body = c.Holder!.Owner?.SceneObject;
+        return body != null && body != own && body.CollisionListeners > 0;
+    }
+
+    // The general tests of the simulation, for shapes the closed forms do not know.
+    static bool OverlapsInGeneral(Collider x, Collider y)
+    {
+        var bx = x.Holder!.Body;
+        var by = y.Holder!.Body;
+        JQuaternion ox = bx.Orientation, oy = by.Orientation;
+        JVector px = bx.Position, py = by.Position;
+        return NarrowPhase.Overlap(x.Shape!, y.Shape!, ox, oy, px, py);
+    }
+
+    static bool CollidesInGeneral(Collider x, Collider y, out Contact contact)
+    {
+        var bx = x.Holder!.Body;
+        var by = y.Holder!.Body;
+        JQuaternion ox = bx.Orientation, oy = by.Orientation;
+        JVector px = bx.Position, py = by.Position;
+        bool hit = NarrowPhase.Collision(x.Shape!, y.Shape!, ox, oy, px, py, out JVector pointX, out JVector pointY, out JVector normal, out float penetration);
+        contact = new Contact(pointX, pointY, normal, penetration);
+        return hit && penetration >= 0;
+    }
+
+    readonly record struct Contact(Vector3 PointX, Vector3 PointY, Vector3 Normal, float Penetration);
+
+    /// <summary>The contact point of a solid pair that touches: the narrow phase's, or the closed form's where the two disagree at the edge.</summary>
+    static void FindContacts(ref ContactPair pair, ref ContactSet contacts, in WorldShape gx, in WorldShape gy)
+    {
+        var x = pair.X;
+        var y = pair.Y;
+        var bx = x.Holder!.Body;
+        var by = y.Holder!.Body;
+        contacts = default;
+        if (CollidesInGeneral(x, y, out var c))
+        {
+            // The normal points from x into y; x is pushed the other way.
+            contacts.Add((c.PointX + c.PointY) * 0.5f, -c.Normal, -c.Penetration, 0f);
+            contacts.RelativeVelocity = PointVelocity(bx, c.PointX) - PointVelocity(by, c.PointY);
+        }
+        else if (ShapeOverlap.TryContact(gx, gy, out var point, out var normal, out float separation))
+        {
+            contacts.Add(point, -normal, separation, 0f);
+            contacts.RelativeVelocity = PointVelocity(bx, point) - PointVelocity(by, point);
+        }
     }
 
     void AddArbiter(Arbiter arbiter)
@@ -98,6 +199,11 @@ sealed class ContactTracker(PhysicsWorld world)
         var y = c2;
         bool xIsBody1 = Order(ref x, ref y) == false;
         ref var pair = ref current.Add(x, y, false);
+        int before = previous.IndexOf(pair.Key);
+        pair.Set = before >= 0 ? TakeOver(ref previous[before]) : -1;
+        if (pair.Set < 0) pair.Set = store.Rent();
+        ref var contacts = ref store[pair.Set];
+        contacts = default;
 
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
@@ -112,12 +218,12 @@ sealed class ContactTracker(PhysicsWorld world)
             Vector3 nx = xIsBody1 ? -n : n;
             Vector3 px = xIsBody1 ? p1 : p2;
             Vector3 py = xIsBody1 ? p2 : p1;
-            if (pair.Contacts.Count == 0) { firstX = px; firstY = py; }
-            pair.Contacts.Add((px + py) * 0.5f, nx, Vector3.Dot(px - py, nx), c.Impulse);
+            if (contacts.Count == 0) { firstX = px; firstY = py; }
+            contacts.Add((px + py) * 0.5f, nx, Vector3.Dot(px - py, nx), c.Impulse);
         }
         var bx = xIsBody1 ? b1 : b2;
         var by = xIsBody1 ? b2 : b1;
-        pair.Contacts.RelativeVelocity = PointVelocity(bx, firstX) - PointVelocity(by, firstY);
+        contacts.RelativeVelocity = PointVelocity(bx, firstX) - PointVelocity(by, firstY);
     }
 
     static ref ContactData.Contact Slot(ref ContactData data, int i)
@@ -184,19 +290,12 @@ sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    void Begin(ref ContactPair pair)
-    {
-        if (!pair.Trigger)
-        {
-            pair.ViewX = spare.Count > 0 ? spare.Pop() : new Collision();
-            pair.ViewY = spare.Count > 0 ? spare.Pop() : new Collision();
-        }
-        Send(ref pair, Phase.Begin);
-    }
+    void Begin(ref ContactPair pair) => Send(ref pair, Phase.Begin);
 
     void End(ref ContactPair pair)
     {
         Send(ref pair, Phase.End);
+        store.Release(ref pair.Set);
         if (pair.ViewX != null) spare.Push(pair.ViewX);
         if (pair.ViewY != null) spare.Push(pair.ViewY);
         pair.ViewX = pair.ViewY = null;
@@ -210,28 +309,40 @@ sealed class ContactTracker(PhysicsWorld world)
             SendTrigger(pair.Y, pair.BodyObjectY, pair.X, phase);
             return;
         }
-        // An end keeps the data of the last step the pair touched.
-        if (phase != Phase.End)
+        // A side's view of the collision is made when someone there first listens; an end keeps
+        // the data of the last step the pair touched, which is what the ending pair holds.
+        if (Listens(pair.X.SceneObject, pair.BodyObjectX, collisions: true))
         {
-            pair.ViewX!.Set(pair.X, pair.Y, pair.Contacts, false);
-            pair.ViewY!.Set(pair.Y, pair.X, pair.Contacts, true);
+            pair.ViewX ??= spare.Count > 0 ? spare.Pop() : new Collision();
+            pair.ViewX.Set(pair.X, pair.Y, ContactsOf(pair), false);
+            SendCollision(pair.X, pair.BodyObjectX, pair.ViewX, phase);
         }
-        SendCollision(pair.X, pair.BodyObjectX, pair.ViewX!, phase);
-        SendCollision(pair.Y, pair.BodyObjectY, pair.ViewY!, phase);
+        if (Listens(pair.Y.SceneObject, pair.BodyObjectY, collisions: true))
+        {
+            pair.ViewY ??= spare.Count > 0 ? spare.Pop() : new Collision();
+            pair.ViewY.Set(pair.Y, pair.X, ContactsOf(pair), true);
+            SendCollision(pair.Y, pair.BodyObjectY, pair.ViewY, phase);
+        }
+    }
+
+    static bool Listens(SceneObject own, SceneObject? body, bool collisions)
+    {
+        if ((collisions ? own.CollisionListeners : own.TriggerListeners) > 0) return true;
+        return body != null && body != own && (collisions ? body.CollisionListeners : body.TriggerListeners) > 0;
     }
 
     void SendTrigger(Collider self, SceneObject? bodyObject, Collider other, Phase phase)
     {
         var own = self.SceneObject;
-        SendTrigger(own, other, phase);
-        if (bodyObject != null && bodyObject != own) SendTrigger(bodyObject, other, phase);
+        if (own.TriggerListeners > 0) SendTrigger(own, other, phase);
+        if (bodyObject != null && bodyObject != own && bodyObject.TriggerListeners > 0) SendTrigger(bodyObject, other, phase);
     }
 
     void SendCollision(Collider self, SceneObject? bodyObject, Collision collision, Phase phase)
     {
         var own = self.SceneObject;
-        SendCollision(own, collision, phase);
-        if (bodyObject != null && bodyObject != own) SendCollision(bodyObject, collision, phase);
+        if (own.CollisionListeners > 0) SendCollision(own, collision, phase);
+        if (bodyObject != null && bodyObject != own && bodyObject.CollisionListeners > 0) SendCollision(bodyObject, collision, phase);
     }
 
     // Each hook call is one engine boundary: a failing handler is logged and the next one still runs.
@@ -243,7 +354,7 @@ sealed class ContactTracker(PhysicsWorld world)
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLive) lifecycle.Call(c, kind, other: other);
+            if (c.IsLive && c.Hooks.HasTriggerHooks) lifecycle.Call(c, kind, other: other);
         }
     }
 
@@ -255,7 +366,7 @@ sealed class ContactTracker(PhysicsWorld world)
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLive) lifecycle.Call(c, kind, collision: collision);
+            if (c.IsLive && c.Hooks.HasCollisionHooks) lifecycle.Call(c, kind, collision: collision);
         }
     }
 
@@ -269,30 +380,62 @@ sealed class ContactTracker(PhysicsWorld world)
         public Collider X, Y;                   // X has the lower id
         public SceneObject? BodyObjectX, BodyObjectY;
         public bool Trigger;
-        public ContactSet Contacts;
+        /// <summary>Where the pair's contact data is kept, or -1 (triggers).</summary>
+        public int Set;
         public Collision? ViewX, ViewY;
     }
 
-    /// <summary>A growable array of pairs, handed out by reference so contact data is written in place.</summary>
-    sealed class PairList
+    /// <summary>
+    /// The pairs of one step, handed out by reference so contact data is written in place. They
+    /// are stored as they are found and read in key order once sorted: only the keys and slots
+    /// move, never the pairs, which are large.
+    /// </summary>
+    sealed class PairList(ContactStore store)
     {
         ContactPair[] items = new ContactPair[16];
+        long[] keys = new long[16];
+        int[] slots = new int[16];
+        int added;
 
+        /// <summary>Pairs in key order, as of the last <see cref="SortAndDedupe"/>.</summary>
         public int Count { get; private set; }
-        public ref ContactPair this[int index] => ref items[index];
+        public ref ContactPair this[int index] => ref items[slots[index]];
 
         public void Clear()
         {
-            Array.Clear(items, 0, Count);
-            Count = 0;
+            Array.Clear(items, 0, added);
+            added = Count = 0;
+        }
+
+        public static long KeyOf(Collider x, Collider y) => (long)x.Id << 32 | (uint)y.Id;
+
+        /// <summary>Where the pair with this key is in key order, or -1.</summary>
+        public int IndexOf(long key)
+        {
+            int low = 0, high = Count - 1;
+            while (low <= high)
+            {
+                int middle = (low + high) >>> 1;
+                long k = keys[middle];
+                if (k == key) return middle;
+                if (k < key) low = middle + 1;
+                else high = middle - 1;
+            }
+            return -1;
         }
 
         public ref ContactPair Add(Collider x, Collider y, bool trigger)
         {
-            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-            ref var pair = ref items[Count++];
+            if (added == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref keys, items.Length);
+                Array.Resize(ref slots, items.Length);
+            }
+            ref var pair = ref items[added++];
             pair = default;
-            pair.Key = (long)x.Id << 32 | (uint)y.Id;
+            pair.Set = -1;
+            pair.Key = KeyOf(x, y);
             pair.X = x;
             pair.Y = y;
             pair.Trigger = trigger;
@@ -301,25 +444,52 @@ sealed class ContactTracker(PhysicsWorld world)
             return ref pair;
         }
 
-        // Gathering comes in nearly sorted (same bodies, same order each step): insertion sort is cheap.
         public void SortAndDedupe()
         {
-            for (int i = 1; i < Count; i++)
+            for (int i = 0; i < added; i++)
             {
-                if (items[i - 1].Key <= items[i].Key) continue;
-                var moving = items[i];
-                int k = i - 1;
-                while (k >= 0 && items[k].Key > moving.Key) { items[k + 1] = items[k]; k--; }
-                items[k + 1] = moving;
+                keys[i] = items[i].Key;
+                slots[i] = i;
             }
+            Array.Sort(keys, slots, 0, added);
             int kept = 0;
-            for (int i = 0; i < Count; i++)
+            for (int i = 0; i < added; i++)
             {
-                if (kept > 0 && items[kept - 1].Key == items[i].Key) continue;   // the same arbiter seen from both bodies
-                items[kept++] = items[i];
+                if (kept > 0 && keys[kept - 1] == keys[i])
+                {
+                    store.Release(ref items[slots[i]].Set);   // the same arbiter seen from both bodies
+                    continue;
+                }
+                keys[kept] = keys[i];
+                slots[kept] = slots[i];
+                kept++;
             }
-            Array.Clear(items, kept, Count - kept);
             Count = kept;
+        }
+    }
+
+    /// <summary>Contact data of the solid pairs, in slots that a pair keeps while it lasts.</summary>
+    sealed class ContactStore
+    {
+        ContactSet[] sets = new ContactSet[16];
+        int[] free = new int[16];
+        int freeCount, used;
+
+        public ref ContactSet this[int index] => ref sets[index];
+
+        public int Rent()
+        {
+            if (freeCount > 0) return free[--freeCount];
+            if (used == sets.Length) Array.Resize(ref sets, sets.Length * 2);
+            return used++;
+        }
+
+        public void Release(ref int set)
+        {
+            if (set < 0) return;
+            if (freeCount == free.Length) Array.Resize(ref free, free.Length * 2);
+            free[freeCount++] = set;
+            set = -1;
         }
     }
 }

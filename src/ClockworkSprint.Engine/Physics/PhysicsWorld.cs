@@ -232,6 +232,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.Shape = MakeShape(c, holder.Transform);
         holder.Body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         colliderByShape.Add(c.Shape.ShapeId, c);
+        holder.Changed = true;
         holder.Owner?.RefreshMass();
     }
 
@@ -240,6 +241,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.World = this;
         c.Shape = MakeShape(c, holder.Transform);
         c.Holder = holder;
+        holder.Changed = true;
         holder.Body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         holder.Colliders.Add(c);
         colliderByShape.Add(c.Shape.ShapeId, c);
@@ -272,7 +274,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal bool TryGetCollider(IDynamicTreeProxy proxy, out Collider collider)
     {
-        if (proxy is RigidBodyShape shape && colliderByShape.TryGetValue(shape.ShapeId, out collider!)) return true;
+        // The shape's body knows its entry, and an entry holds a collider or two: cheaper than the table.
+        if (proxy is RigidBodyShape shape && shape.RigidBody?.Tag is PhysicsBody entry)
+        {
+            var colliders = entry.Colliders;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].Shape != shape) continue;
+                collider = colliders[i];
+                return true;
+            }
+        }
         collider = null!;
         return false;
     }

@@ -8,17 +8,64 @@ namespace ClockworkSprint.Engine.Rendering;
 /// </summary>
 public sealed class ComponentRegistry<T> where T : Component
 {
+    // Leaving marks a hole and the list closes up at the next read: a level switched off takes
+    // its thousands of renderers out at once, and each removal shifting the list made that quadratic.
     readonly List<T> items = new();
+    readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
+    int holes;
 
-    public int Count => items.Count;
-    public T this[int index] => items[index];
-    public bool Contains(T item) => items.Contains(item);
-    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+    public int Count
+    {
+        get
+        {
+            Compact();
+            return items.Count;
+        }
+    }
+
+    public T this[int index]
+    {
+        get
+        {
+            Compact();
+            return items[index];
+        }
+    }
+
+    public bool Contains(T item) => slots.ContainsKey(item);
+
+    public List<T>.Enumerator GetEnumerator()
+    {
+        Compact();
+        return items.GetEnumerator();
+    }
 
     internal void Add(T item)
     {
-        if (!items.Contains(item)) items.Add(item);
+        if (!slots.TryAdd(item, items.Count)) return;
+        items.Add(item);
     }
 
-    internal void Remove(T item) => items.Remove(item);
+    internal void Remove(T item)
+    {
+        if (!slots.Remove(item, out int slot)) return;
+        items[slot] = null!;
+        holes++;
+    }
+
+    void Compact()
+    {
+        if (holes == 0) return;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is null) continue;
+            items[kept] = item;
+            slots[item] = kept;
+            kept++;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+        holes = 0;
+    }
 }

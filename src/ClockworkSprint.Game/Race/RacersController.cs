@@ -19,12 +19,23 @@ public sealed class RacersController : Component
     readonly List<RacerController> byPosition = new();
     // What each name line was built from, so an unchanged line is not built again.
     readonly List<(RacerController Racer, int Position, string Pseudo)> nameSources = new();
+    // The lines are strings, and only an inspector reads them: they are built when read, from
+    // what the last pass saw, not at every pass.
+    readonly List<(RacerController Racer, int Position, string Pseudo)> lastPass = new();
+    bool namesStale;
 
     /// <summary>The running racers in ranking order after the last pass.</summary>
     public IReadOnlyList<RacerController> Ordered => ordered;
 
     /// <summary>Every racer as "[place] name", in place order, after the last pass.</summary>
-    public IReadOnlyList<string> OrderedNames => orderedNames;
+    public IReadOnlyList<string> OrderedNames
+    {
+        get
+        {
+            if (namesStale) RebuildNames();
+            return orderedNames;
+        }
+    }
 
     public void Restart()
     {
@@ -52,16 +63,17 @@ public sealed class RacersController : Component
         byPosition.Clear();
         for (int i = 0; i < list.Count; i++) byPosition.Add(list[i]);
         StableSort(byPosition, static r => r.Position);
-        RebuildNames();
+        lastPass.Clear();
+        for (int i = 0; i < byPosition.Count; i++) lastPass.Add((byPosition[i], byPosition[i].Position, byPosition[i].Pseudo));
+        namesStale = true;
     }
 
     void RebuildNames()
     {
-        for (int i = 0; i < byPosition.Count; i++)
+        namesStale = false;
+        for (int i = 0; i < lastPass.Count; i++)
         {
-            var r = byPosition[i];
-            int place = r.Position;
-            string pseudo = r.Pseudo;
+            var (r, place, pseudo) = lastPass[i];
             if (i < nameSources.Count)
             {
                 var source = nameSources[i];
@@ -75,11 +87,11 @@ public sealed class RacersController : Component
                 orderedNames.Add(NameLine(place, pseudo));
             }
         }
-        int extra = nameSources.Count - byPosition.Count;
+        int extra = nameSources.Count - lastPass.Count;
         if (extra > 0)
         {
-            nameSources.RemoveRange(byPosition.Count, extra);
-            orderedNames.RemoveRange(byPosition.Count, extra);
+            nameSources.RemoveRange(lastPass.Count, extra);
+            orderedNames.RemoveRange(lastPass.Count, extra);
         }
     }
 

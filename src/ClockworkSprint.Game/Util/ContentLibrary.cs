@@ -11,7 +11,10 @@ namespace ClockworkSprint.Game.Util;
 /// </summary>
 public sealed class ContentLibrary : EngineSystem
 {
-    readonly Dictionary<string, Material> materials = new();
+    // Keyed by value: a level asks for a material per part, and a key written out as text cost
+    // more than the rest of building the part.
+    readonly Dictionary<(string Kind, bool Lit, Color Color), Material> materials = new();
+    readonly Dictionary<string, Material> namedMaterials = new();
     readonly Dictionary<string, Mesh> meshes = new();
     readonly Dictionary<string, PoseGraph> graphs = new();
 
@@ -30,10 +33,10 @@ public sealed class ContentLibrary : EngineSystem
 
     Material Get(string kind, Color color, bool lit, bool transparent)
     {
-        string key = $"{kind}{(lit ? "+lit" : "")}:{color}";
+        var key = (kind, lit, color);
         if (!materials.TryGetValue(key, out var m))
         {
-            m = new Material(key, color) { Lit = lit, Transparent = transparent };
+            m = new Material($"{kind}{(lit ? "+lit" : "")}:{color}", color) { Lit = lit, Transparent = transparent };
             materials.Add(key, m);
         }
         return m;
@@ -42,10 +45,10 @@ public sealed class ContentLibrary : EngineSystem
     /// <summary>A shared material made by <paramref name="build"/> the first time <paramref name="name"/> is asked for (textured ones).</summary>
     public Material Material(string name, Func<Material> build)
     {
-        if (!materials.TryGetValue(name, out var m))
+        if (!namedMaterials.TryGetValue(name, out var m))
         {
             m = build();
-            materials.Add(name, m);
+            namedMaterials.Add(name, m);
         }
         return m;
     }

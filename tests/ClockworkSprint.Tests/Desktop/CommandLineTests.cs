@@ -14,6 +14,8 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a .png file name, not 'shot.jpg'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'.")]
     [InlineData(new[] { "--save-loop", "/tmp/x" }, "unknown option '--save-loop'.")]
+    [InlineData(new[] { "--racers", "0" }, "--racers needs a whole number from 1 to 50, not '0'.")]
+    [InlineData(new[] { "--racers", "51" }, "--racers needs a whole number from 1 to 50, not '51'.")]
     public void BadOptionsAreExplained(string[] args, string message)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
@@ -24,11 +26,13 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = GameOptions.Parse(["--headless", "--autoplay", "--levels", "3", "--frames", "99", "--seed", "-4", "--size", "720x1280",
-            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats"], out var error)!;
+            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats", "--racers", "50"], out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autoplay && o.Stats);
         Assert.Equal((3, 99, -4, 720, 1280), (o.Levels, o.Frames, o.Seed, o.Width, o.Height));
         Assert.Equal(("d", "s.png", "t.jsonl"), (o.DataDir, o.Screenshot, o.Trace));
+        Assert.Equal(50, o.Racers);
+        Assert.Equal(5, GameOptions.Parse([], out _)!.Racers);
     }
 
     static (int Code, string Out, string Err) Run(params string[] args)

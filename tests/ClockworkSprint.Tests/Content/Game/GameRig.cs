@@ -24,7 +24,7 @@ sealed class GameRig : IDisposable
     readonly bool ownsFolder;
 
     /// <param name="howToPlaySeen">Leaves the mark that the how-to-play pages were closed once, so a fresh folder opens on the menu itself.</param>
-    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960, bool howToPlaySeen = true, bool fontsReady = true)
+    public GameRig(int seed = 11, string? dataFolder = null, int screenWidth = 540, int screenHeight = 960, bool howToPlaySeen = true, bool fontsReady = true, int racers = 5)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("cs-game-").FullName;
@@ -38,7 +38,7 @@ sealed class GameRig : IDisposable
         e.Services.Register<IPublisherSdk>(Sdks);
         e.Services.Register<IAnalyticsSdk>(Sdks);
         e.Services.Register<ISocialSdk>(Sdks);
-        Game = ClockworkGame.Install(e, fontsReady);
+        Game = ClockworkGame.Install(e, fontsReady, racers);
         Host.Step();
     }
 

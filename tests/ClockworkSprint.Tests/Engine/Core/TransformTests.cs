@@ -68,6 +68,56 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
     }
 
+    public enum AncestorChange { Moved, Turned, Scaled, Reparented, Detached }
+
+    /// <summary>
+    /// World values are kept between reads: every change above a grandchild, read before and
+    /// after, must show in its position, rotation, scale and both matrices, exactly as if they
+    /// were worked out afresh from the chain.
+    /// </summary>
+    [Theory]
+    [InlineData(AncestorChange.Moved)]
+    [InlineData(AncestorChange.Turned)]
+    [InlineData(AncestorChange.Scaled)]
+    [InlineData(AncestorChange.Reparented)]
+    [InlineData(AncestorChange.Detached)]
+    public void KeptWorldValuesFollowEveryChangeAbove(AncestorChange change)
+    {
+        var e = new HeadlessHost().Engine;
+        var root = e.CreateObject("Root").Transform;
+        var other = e.CreateObject("Other").Transform;
+        var parent = e.CreateObject("Parent", root).Transform;
+        var child = e.CreateObject("Child", parent).Transform;
+        root.Position = new Vector3(1, 2, 3);
+        root.EulerAngles = new Vector3(0, 30, 0);
+        other.Position = new Vector3(-5, 0, 2);
+        other.EulerAngles = new Vector3(20, 0, 0);
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        child.LocalPosition = new Vector3(0.5f, 0, 1);
+        child.LocalEulerAngles = new Vector3(0, 0, 45);
+        var before = (child.Position, child.Rotation, child.LossyScale, child.LocalToWorldMatrix, child.WorldToLocalMatrix);
+
+        switch (change)
+        {
+            case AncestorChange.Moved: root.Position += new Vector3(0, 0, 4); break;
+            case AncestorChange.Turned: root.Rotate(new Vector3(0, 90, 0)); break;
+            case AncestorChange.Scaled: root.LocalScale = new Vector3(1, 3, 1); break;
+            case AncestorChange.Reparented: parent.SetParent(other, keepWorld: false); break;
+            default: parent.SetParent(null, keepWorld: false); break;
+        }
+
+        var fresh = Matrix4x4.Identity;
+        for (var t = child; t != null; t = t.Parent) fresh *= t.LocalMatrix;
+        Matrix4x4.Invert(fresh, out var freshInverse);
+        Assert.Equal(fresh, child.LocalToWorldMatrix);
+        Assert.Equal(freshInverse, child.WorldToLocalMatrix);
+        Assert.Equal(Vector3.Transform(child.LocalPosition, parent.LocalToWorldMatrix), child.Position);
+        Assert.Equal(Quaternion.Normalize(parent.Rotation * child.LocalRotation), child.Rotation);
+        Assert.Equal(child.LocalScale * parent.LossyScale, child.LossyScale);
+        Assert.NotEqual(before, (child.Position, child.Rotation, child.LossyScale, child.LocalToWorldMatrix, child.WorldToLocalMatrix));
+    }
+
     [Fact]
     public void RotateAroundMovesAndTurns()
     {

@@ -19,6 +19,30 @@ public class RenderWorldTests
         { "audio source", o => o.AddComponent<AudioSource>(), (e, c) => e.GetSystem<AudioWorld>().Sources.Contains((AudioSource)c) },
     };
 
+    /// <summary>Members leave in any order and the rest keep the order they were enabled in; one that comes back goes last.</summary>
+    [Fact]
+    public void ARegistryKeepsTheEnableOrderThroughLeavesAndReturns()
+    {
+        var e = new HeadlessHost().Engine;
+        var renderers = new MeshRenderer[6];
+        for (int i = 0; i < renderers.Length; i++) renderers[i] = e.CreateObject("R" + i).AddComponent<MeshRenderer>();
+        var registry = e.GetSystem<RenderWorld>().MeshRenderers;
+
+        renderers[1].Enabled = false;
+        renderers[4].SceneObject.SetActive(false);
+        renderers[2].Enabled = false;
+        renderers[1].Enabled = true;
+        renderers[5].SceneObject.Destroy();
+        e.RunFrame(1f / 60f);
+
+        var names = new List<string>();
+        foreach (var r in registry) names.Add(r.SceneObject.Name);
+        Assert.Equal(["R0", "R3", "R1"], names);
+        Assert.Equal(3, registry.Count);
+        Assert.Same(renderers[1], registry[2]);
+        Assert.False(registry.Contains(renderers[2]));
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void RegistriesHoldExactlyTheLiveComponents(string kind, Func<SceneObject, Component> add, Func<GameEngine, Component, bool> registered)

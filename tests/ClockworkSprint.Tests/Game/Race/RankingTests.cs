@@ -50,6 +50,22 @@ public class RankingTests
         Assert.Equal(["[0] Bob", "[1] Dee", "[2] Ann", "[3] Cid"], ranking.OrderedNames);
     }
 
+    /// <summary>The name lines are built when read, but from what the last pass saw: a finish since then does not show yet.</summary>
+    [Fact]
+    public void TheNameLinesShowTheLastPassEvenWhenReadLater()
+    {
+        var racers = Racers(("Ann", 40), ("Bob", 50));
+        ranking.UpdatePositions();
+        racers[0].Move.HitFinish();
+        racers[0].Record.Pseudo = "Anna";
+
+        Assert.Equal("Ann=0 Bob=0", Places(racers));   // Bob keeps his place until the next pass
+        Assert.Equal(["[0] Bob", "[1] Ann"], ranking.OrderedNames);
+
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Anna", "[1] Bob"], ranking.OrderedNames);
+    }
+
     [Fact]
     public void PlacesAreGivenInArrivalOrderAndRunnersTakeThePlacesBehind()
     {
