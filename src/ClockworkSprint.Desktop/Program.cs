@@ -27,14 +27,16 @@ public static class Program
             return 0;
         }
 
-        if (!options.Headless && !DisplayCheck.CanOpenWindow(out var why))
+        if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"ClockworkSprint: no display to open the window on ({why}); run under `xvfb-run -a` or use --headless.");
             return 3;
         }
 
+        if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, Console.Out);
+
         var engine = new GameEngine(options.Seed);
-        InstallServices(engine, options);
+        InstallServices(engine, options.DataDir);
         engine.Log.LineWritten += line =>
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
@@ -45,18 +47,20 @@ public static class Program
         Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);
         host.Driver = driver;
         if (options.Stats) host.Stats = new FrameStats();
+        if (host is DesktopHost window) window.MaxFps = options.MaxFps;
         int code = host is DesktopHost desktop
             ? desktop.Run(options.Width, options.Height, () => new SceneRenderer(engine), options.Frames, options.Screenshot)
             : RunHeadless((HeadlessHost)host, driver, options);
 
         if (options.Levels != null) Console.Write(driver.Table());
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
+        if (host.Stats != null && host is DesktopHost shown) Console.WriteLine(shown.StatsLine());
         return code;
     }
 
-    static void InstallServices(GameEngine engine, GameOptions options)
+    internal static void InstallServices(GameEngine engine, string? dataDir)
     {
-        var folder = new DesktopPersistentDataFolder(options.DataDir);
+        var folder = new DesktopPersistentDataFolder(dataDir);
         engine.Services.Register<IPersistentDataFolder>(folder);
         engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random, RacerNames.All));
         // Haptic pulses and the services' calls go to the log and to events.jsonl beside the player data.

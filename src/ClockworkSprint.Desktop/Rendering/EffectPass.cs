@@ -38,6 +38,11 @@ sealed class EffectPass
         return Circles[^1];
     }
 
+    /// <summary>Shadow discs drawn in the last frame and their triangles; for measurements.</summary>
+    public int ShadowDraws { get; private set; }
+
+    public int ShadowTriangles { get; private set; }
+
     public static void Begin()
     {
         Rlgl.DrawRenderBatchActive();
@@ -55,6 +60,8 @@ sealed class EffectPass
     /// <summary>Shadows out of view are skipped; small ones are cut into fewer sides, which their soft rim hides.</summary>
     public void DrawShadows(RenderWorld world, in FrameView view)
     {
+        ShadowDraws = 0;
+        ShadowTriangles = 0;
         var shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -70,6 +77,8 @@ sealed class EffectPass
             int segments = circle.Length - 1;
             var solid = ColorBytes.From(color);
             var clear = solid with { A = 0 };
+            ShadowDraws++;
+            ShadowTriangles += segments * 3;
             Rlgl.CheckRenderBatchLimit(segments * 9);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.TexCoord2f(0.5f, 0.5f);

@@ -59,6 +59,29 @@ sealed unsafe class MeshPass : IDisposable
     /// <summary>Mesh draws issued in the last frame; for measurements.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the mesh draws issued in the last frame; for measurements.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>One draw of the last frame as plain data, for drawing the same frame another way.</summary>
+    public readonly record struct DrawRecord(RlMesh Mesh, Matrix4x4 Model, Vector4 Color, bool Transparent);
+
+    /// <summary>Adds the draws of the last collected frame, in drawing order, to <paramref name="into"/>.</summary>
+    public void CopyDraws(List<DrawRecord> into)
+    {
+        foreach (var batch in statics.Batches)
+        {
+            if (view.Sees(batch.Center, batch.Radius)) into.Add(new DrawRecord(batch.Gpu, Matrix4x4.Identity, Unit(batch.Key.Color), false));
+        }
+        foreach (var item in opaque) into.Add(new DrawRecord(item.Part, item.Model, Unit(item.Material?.Color ?? Color.White), false));
+        foreach (var item in transparent) into.Add(new DrawRecord(item.Part, item.Model, Unit(item.Material?.Color ?? Color.White), true));
+    }
+
+    static Vector4 Unit(Color color)
+    {
+        var c = ColorBytes.From(color);
+        return new Vector4(c.R, c.G, c.B, c.A) / 255f;
+    }
+
     /// <summary>Sorts this frame's surfaces; call inside the 3D pass after <see cref="SetFrame"/>.</summary>
     public void Collect(RenderWorld world, Vector3 eye, int frame)
     {
@@ -133,6 +156,7 @@ sealed unsafe class MeshPass : IDisposable
             new Vector3(fog.R, fog.G, fog.B),
             s.FogEnabled ? MathF.Max(0f, s.FogDensity) : 0f);
         DrawCalls = 0;
+        Triangles = 0;
     }
 
     public void DrawOpaque(int frame)
@@ -148,6 +172,7 @@ sealed unsafe class MeshPass : IDisposable
             SetSurface(key.Color, key.Lit, key.Texture, key.UvScale, key.UvOffset, frame);
             shader.Draw(batch.Gpu, Matrix4x4.Identity, viewProjection);
             DrawCalls++;
+            Triangles += batch.Gpu.TriangleCount;
         }
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(opaque)) Draw(item, frame);
         shader.End();
@@ -171,6 +196,7 @@ sealed unsafe class MeshPass : IDisposable
         else SetSurface(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset, frame);
         shader.Draw(item.Part, item.Model, viewProjection);
         DrawCalls++;
+        Triangles += item.Part.TriangleCount;
     }
 
     void SetSurface(Color color, bool lit, Texture2D? texture, Vector2 uvScale, Vector2 uvOffset, int frame)

@@ -50,6 +50,22 @@ public sealed class SceneRenderer : IFrameRenderer
     /// <summary>Meshes drawn in the last frame, merged static ones counting once per merged mesh.</summary>
     public int MeshDrawCalls => meshes.DrawCalls;
 
+    /// <summary>Draw calls of the last frame: meshes and shadow discs.</summary>
+    public int DrawCalls => meshes.DrawCalls + effects.ShadowDraws;
+
+    /// <summary>Triangles of the last frame's meshes and shadow discs.</summary>
+    public int Triangles => meshes.Triangles + effects.ShadowTriangles;
+
+    /// <summary>Whether the interface and world labels are drawn; the renderer benchmark turns them off to time the world alone.</summary>
+    internal bool DrawInterface { get; set; } = true;
+
+    /// <summary>The last frame's projection, view and camera (GL frame, the library's layout), for the renderer benchmark.</summary>
+    internal (Matrix4x4 Projection, Matrix4x4 View, FrameView View3D) LastView { get; private set; }
+
+    internal MeshPass Meshes => meshes;
+
+    internal EffectPass Effects => effects;
+
     /// <summary>How many merged meshes the static renderers are drawn with now.</summary>
     public int StaticBatchCount => meshes.Statics.Batches.Count;
 
@@ -76,9 +92,9 @@ public sealed class SceneRenderer : IFrameRenderer
         if (camera != null)
         {
             DrawWorld(world, camera);
-            screen.DrawWorldLabels(world, camera, screenHeight);
+            if (DrawInterface) screen.DrawWorldLabels(world, camera, screenHeight);
         }
-        screen.DrawCanvases(engine.GetSystem<CanvasSystem>(), screenHeight);
+        if (DrawInterface) screen.DrawCanvases(engine.GetSystem<CanvasSystem>(), screenHeight);
         audio?.Update(engine);
 
         if (frame % SweepEveryFrames == 0)
@@ -125,6 +141,7 @@ public sealed class SceneRenderer : IFrameRenderer
 
         var viewProjection = projection * view;   // the library's layout: this product is projection after view
         var frameView = new FrameView(viewProjection, eye, pixelsPerUnit, camera.Orthographic, near);
+        LastView = (projection, view, frameView);
         meshes.SetFrame(world, eye, viewProjection, frameView);
         meshes.Collect(world, eye, frame);
         meshes.DrawOpaque(frame);
