@@ -33,7 +33,7 @@ public static class Program
             return 3;
         }
 
-        if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, Console.Out);
+        if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
 
         var engine = new GameEngine(options.Seed);
         InstallServices(engine, options.DataDir);

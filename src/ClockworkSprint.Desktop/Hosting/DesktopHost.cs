@@ -165,7 +165,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         }
     }
 
-    static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();

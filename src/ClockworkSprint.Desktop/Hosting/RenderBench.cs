@@ -64,7 +64,7 @@ public static class RenderBench
         """;
 
     /// <summary>Runs the benchmark in a window of the given size and prints its table; returns the exit code.</summary>
-    public static int Run(int width, int height, int seed, TextWriter output)
+    public static int Run(int width, int height, int seed, string? screenshot, TextWriter output)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), $"clockwork-bench-render-{Environment.ProcessId}");
         Directory.CreateDirectory(dataDir);
@@ -72,7 +72,7 @@ public static class RenderBench
         {
             var start = new PlayerData { currentLevel = BusyLevel, soundActive = false, vibrationActive = false };
             File.WriteAllText(Path.Combine(dataDir, PlayerDataController.FileName), Base64Encoder.Encode(start.ToString()));
-            return RunIn(dataDir, width, height, seed, output);
+            return RunIn(dataDir, width, height, seed, screenshot, output);
         }
         finally
         {
@@ -80,7 +80,7 @@ public static class RenderBench
         }
     }
 
-    static int RunIn(string dataDir, int width, int height, int seed, TextWriter output)
+    static int RunIn(string dataDir, int width, int height, int seed, string? screenshot, TextWriter output)
     {
         var engine = new GameEngine(seed);
         Program.InstallServices(engine, dataDir);
@@ -101,7 +101,16 @@ public static class RenderBench
                 return 1;
             }
             host.RunSeconds(SecondsIntoRace);
-            return Measure(engine, game, renderer, output);
+            int code = Measure(engine, game, renderer, output);
+            if (screenshot != null)
+            {
+                // The frame that was timed, as a player sees it, to compare looks between builds.
+                BeginDrawing();
+                renderer.Draw(engine);
+                DesktopHost.SaveScreenshot(screenshot);
+                EndDrawing();
+            }
+            return code;
         }
         finally
         {
