@@ -126,19 +126,18 @@ public static class RenderBench
         renderer.Meshes.CopyDraws(draws);
         var (projection, view, frameView) = renderer.LastView;
         var world = engine.GetSystem<RenderWorld>();
-        var shadows = new List<(Matrix4x4 Model, Vector4 Color)>();
+        var shadows = new List<(Raylib_cs.Mesh Disc, Matrix4x4 Model, Vector4 Color)>();
         foreach (var s in world.BlobShadows)
         {
             var c = s.CurrentColor;
             if (c.A <= 0.002f || s.Radius <= 0 || !frameView.Sees(s.Center, s.Radius)) continue;
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(s.Radius) * Matrix4x4.CreateTranslation(GlSpace.Point(s.Center)));
-            shadows.Add((model, new Vector4(c.R, c.G, c.B, c.A)));
+            shadows.Add((renderer.Effects.DiscFor(frameView, s.Center, s.Radius), model, new Vector4(c.R, c.G, c.B, c.A)));
         }
 
         var plain = LoadShaderFromMemory(PlainVertex, PlainFragment);
         var material = LoadMaterialDefault();
         material.Shader = plain;
-        var disc = BuildDisc(28);
         var settings = world.Settings;
         var light = world.LightColor;
         var eye = GlSpace.Point(engine.MainCamera!.Transform.Position);
@@ -162,20 +161,29 @@ public static class RenderBench
                 double f = Time(() => DrawGame(engine, renderer), full);
                 renderer.DrawInterface = false;
                 double w = Time(() => DrawGame(engine, renderer), worldOnly);
-                double b = Time(() => DrawBare(background, projection, view, draws, shadows, disc, material), bare);
+                double b = Time(() => DrawBare(background, projection, view, draws, shadows, material), bare);
                 ratios.Add(w / b);
             }
         }
         finally
         {
             renderer.DrawInterface = true;
-            UnloadMesh(disc);
             UnloadShader(plain);
+        }
+
+        // The per-frame sorting of what to draw, alone: the CPU share of the renderer's frame.
+        var eyeWorld = engine.MainCamera!.Transform.Position;
+        var collect = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < FramesPerRound; i++) renderer.Meshes.Collect(world, eyeWorld, 1);
+            collect.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000 / FramesPerRound);
         }
 
         int triangles = 0;
         foreach (var d in draws) triangles += d.Mesh.TriangleCount;
-        foreach (var _ in shadows) triangles += disc.TriangleCount;
+        foreach (var shadow in shadows) triangles += shadow.Disc.TriangleCount;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"renderer benchmark: level {game.Level + 1} ({game.LevelTemplate}), {GetRenderWidth()}x{GetRenderHeight()}, {Environment.ProcessorCount} cores"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -183,6 +191,9 @@ public static class RenderBench
         output.WriteLine(Row("game frame (world and interface)", full));
         output.WriteLine(Row("game frame, world only", worldOnly));
         output.WriteLine(Row("bare library, same meshes", bare));
+        collect.Sort();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  collecting the draws: median {Median(collect):0} us  ({collect[0]:0}-{collect[^1]:0})"));
         ratios.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  ratio world only / bare: median {Median(ratios):0.00}x  ({ratios[0]:0.00}-{ratios[^1]:0.00} over {Rounds} rounds)"));
@@ -212,7 +223,7 @@ public static class RenderBench
     }
 
     static unsafe void DrawBare(RlColor background, Matrix4x4 projection, Matrix4x4 view, List<MeshPass.DrawRecord> draws,
-        List<(Matrix4x4 Model, Vector4 Color)> shadows, Raylib_cs.Mesh disc, Raylib_cs.Material material)
+        List<(Raylib_cs.Mesh Disc, Matrix4x4 Model, Vector4 Color)> shadows, Raylib_cs.Material material)
     {
         BeginDrawing();
         ClearBackground(background);
@@ -233,7 +244,7 @@ public static class RenderBench
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var (model, color) in shadows)
+        foreach (var (disc, model, color) in shadows)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToBytes(color);
             DrawMesh(disc, material, model);
@@ -245,37 +256,6 @@ public static class RenderBench
     }
 
     static RlColor ToBytes(Vector4 c) => new((byte)(c.X * 255 + 0.5f), (byte)(c.Y * 255 + 0.5f), (byte)(c.Z * 255 + 0.5f), (byte)(c.W * 255 + 0.5f));
-
-    /// <summary>A flat disc of a solid core and a ring, three triangles a side like the game's shadows.</summary>
-    static Raylib_cs.Mesh BuildDisc(int sides)
-    {
-        var m = new Raylib_cs.Mesh(1 + 2 * sides, 3 * sides);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocIndices();
-        var v = m.VerticesAs<Vector3>();
-        var n = m.NormalsAs<Vector3>();
-        var idx = m.IndicesAs<ushort>();
-        v[0] = Vector3.Zero;
-        for (int i = 0; i < sides; i++)
-        {
-            float a = i * MathF.Tau / sides;
-            v[1 + i] = new Vector3(MathF.Cos(a) * 0.55f, 0, MathF.Sin(a) * 0.55f);
-            v[1 + sides + i] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-        }
-        n.Fill(Vector3.UnitY);
-        int k = 0;
-        for (int i = 0; i < sides; i++)
-        {
-            int j = (i + 1) % sides;
-            ushort c = 0, ai = (ushort)(1 + i), bi = (ushort)(1 + j), ao = (ushort)(1 + sides + i), bo = (ushort)(1 + sides + j);
-            idx[k++] = c; idx[k++] = ai; idx[k++] = bi;
-            idx[k++] = ai; idx[k++] = ao; idx[k++] = bo;
-            idx[k++] = ai; idx[k++] = bo; idx[k++] = bi;
-        }
-        UploadMesh(ref m, false);
-        return m;
-    }
 
     static double Median(List<double> values)
     {

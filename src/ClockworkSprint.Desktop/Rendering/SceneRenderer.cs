@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IFrameRenderer
     const int SweepEveryFrames = 600;
 
     readonly MeshPass meshes;
-    readonly EffectPass effects = new();
+    readonly EffectPass effects;
     readonly FontFace regular, bold;
     readonly ScreenPainter screen;
     readonly AudioPlayer? audio;
@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IFrameRenderer
         TextMeasure = new TextMeasure(regular, bold);
         screen = new ScreenPainter(regular, bold);
         meshes = new MeshPass();
+        effects = new EffectPass();
         if (playAudio) audio = new AudioPlayer();
         Install(engine);
     }
@@ -167,6 +168,7 @@ public sealed class SceneRenderer : IFrameRenderer
         disposed = true;
         audio?.Dispose();
         meshes.Dispose();
+        effects.Dispose();
         regular.Dispose();
         bold.Dispose();
     }
