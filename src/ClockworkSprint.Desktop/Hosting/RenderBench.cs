@@ -181,6 +181,14 @@ public static class RenderBench
             collect.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000 / FramesPerRound);
         }
 
+        var staticCheck = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < FramesPerRound; i++) renderer.Meshes.Statics.Update(world);
+            staticCheck.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000 / FramesPerRound);
+        }
+
         int triangles = 0;
         foreach (var d in draws) triangles += d.Mesh.TriangleCount;
         foreach (var shadow in shadows) triangles += shadow.Disc.TriangleCount;
@@ -193,7 +201,7 @@ public static class RenderBench
         output.WriteLine(Row("bare library, same meshes", bare));
         collect.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  collecting the draws: median {Median(collect):0} us  ({collect[0]:0}-{collect[^1]:0})"));
+            $"  collecting the draws: median {Median(collect):0} us  ({collect[0]:0}-{collect[^1]:0}), of which checking the merged meshes {Median(staticCheck):0} us"));
         ratios.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  ratio world only / bare: median {Median(ratios):0.00}x  ({ratios[0]:0.00}-{ratios[^1]:0.00} over {Rounds} rounds)"));

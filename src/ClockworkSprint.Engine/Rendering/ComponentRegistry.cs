@@ -11,14 +11,22 @@ public sealed class ComponentRegistry<T> where T : Component
     readonly List<T> items = new();
 
     public int Count => items.Count;
+
+    /// <summary>Goes up whenever a member joins or leaves, so a copy of the list knows when it is stale.</summary>
+    public int Version { get; private set; }
     public T this[int index] => items[index];
     public bool Contains(T item) => items.Contains(item);
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
 
     internal void Add(T item)
     {
-        if (!items.Contains(item)) items.Add(item);
+        if (items.Contains(item)) return;
+        items.Add(item);
+        Version++;
     }
 
-    internal void Remove(T item) => items.Remove(item);
+    internal void Remove(T item)
+    {
+        if (items.Remove(item)) Version++;
+    }
 }
