@@ -41,22 +41,54 @@ public static class Program
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         };
+        if (!options.Headless) return RunWindow(engine, options);
         var game = ClockworkGame.Install(engine);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
-        Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);
-        host.Driver = driver;
+        var host = new HeadlessHost(engine, strict: false, options.Width, options.Height) { Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
-        if (host is DesktopHost window) window.MaxFps = options.MaxFps;
-        int code = host is DesktopHost desktop
-            ? desktop.Run(options.Width, options.Height, () => new SceneRenderer(engine), options.Frames, options.Screenshot)
-            : RunHeadless((HeadlessHost)host, driver, options);
+        int code = RunHeadless(host, driver, options);
 
         if (options.Levels != null) Console.Write(driver.Table());
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
-        if (host.Stats != null && host is DesktopHost shown) Console.WriteLine(shown.StatsLine());
         return code;
     }
+
+    static int RunWindow(GameEngine engine, GameOptions options)
+    {
+        // The game is built on another thread while the window opens: neither needs the other,
+        // and together they are most of the wait for the first picture.
+        var installing = Task.Run(() => ClockworkGame.Install(engine));
+        var host = new DesktopHost(engine) { MaxFps = options.MaxFps };
+        if (options.Stats) host.Stats = new FrameStats();
+        string fontCache = Path.Combine(new DesktopPersistentDataFolder(options.DataDir).Path, FontCacheFolder);
+        GameDriver? driver = null;
+        try
+        {
+            int code = host.Run(options.Width, options.Height, () =>
+            {
+                var game = installing.GetAwaiter().GetResult();
+                driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+                host.Driver = driver;
+                return new SceneRenderer(engine, fontCacheFolder: fontCache);
+            }, options.Frames, options.Screenshot);
+
+            if (options.Levels != null && driver != null) Console.Write(driver.Table());
+            if (host.Stats != null)
+            {
+                Console.WriteLine(host.Stats.Line());
+                Console.WriteLine(host.StatsLine());
+            }
+            return code;
+        }
+        finally
+        {
+            driver?.Dispose();
+        }
+    }
+
+    /// <summary>Beside the player data: the rasterised fonts, made at the first start and read at the others.</summary>
+    public const string FontCacheFolder = "font-cache";
 
     internal static void InstallServices(GameEngine engine, string? dataDir)
     {

@@ -31,12 +31,14 @@ public sealed class SceneRenderer : IFrameRenderer
 
     /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
     /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
-    public SceneRenderer(GameEngine engine, bool playAudio = true)
+    /// <param name="fontCacheFolder">Where rasterised fonts are kept between runs; none: rasterise every time.</param>
+    public SceneRenderer(GameEngine engine, bool playAudio = true, string? fontCacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!IsWindowReady()) throw new InvalidOperationException("SceneRenderer needs an open window: create it after InitWindow.");
-        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints);
-        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints);
+        var cache = fontCacheFolder != null ? new FontAtlasCache(fontCacheFolder) : null;
+        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints, cache);
+        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints, cache);
         TextMeasure = new TextMeasure(regular, bold);
         screen = new ScreenPainter(regular, bold);
         meshes = new MeshPass();
