@@ -35,13 +35,8 @@ public static class Program
 
         if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
 
-        var engine = new GameEngine(options.Seed);
-        InstallServices(engine, options.DataDir);
-        engine.Log.LineWritten += line =>
-        {
-            if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
-        };
-        if (!options.Headless) return RunWindow(engine, options);
+        if (!options.Headless) return RunWindow(options);
+        var engine = NewEngine(options);
         var game = ClockworkGame.Install(engine);
         using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
 
@@ -54,37 +49,54 @@ public static class Program
         return code;
     }
 
-    static int RunWindow(GameEngine engine, GameOptions options)
+    static GameEngine NewEngine(GameOptions options)
+    {
+        var engine = new GameEngine(options.Seed);
+        InstallServices(engine, options.DataDir);
+        engine.Log.LineWritten += line =>
+        {
+            if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+        };
+        return engine;
+    }
+
+    static int RunWindow(GameOptions options)
     {
         // The game is built on another thread while the window opens: neither needs the other,
         // and together they are most of the wait for the first picture.
-        var installing = Task.Run(() => ClockworkGame.Install(engine));
-        var host = new DesktopHost(engine) { MaxFps = options.MaxFps };
-        if (options.Stats) host.Stats = new FrameStats();
-        string fontCache = Path.Combine(new DesktopPersistentDataFolder(options.DataDir).Path, FontCacheFolder);
-        GameDriver? driver = null;
+        var installing = Task.Run(() =>
+        {
+            var e = NewEngine(options);
+            return (Engine: e, Game: ClockworkGame.Install(e));
+        });
+        var fontCache = new FontAtlasCache(Path.Combine(new DesktopPersistentDataFolder(options.DataDir).Path, FontCacheFolder));
+        foreach (var font in (ReadOnlySpan<string>)[FontFiles.Regular, FontFiles.Bold])
+            fontCache.Prefetch(FontFiles.Locate(font), FontFace.BaseSize, FontFiles.Codepoints);
+        DesktopHost.OpenWindow(options.Width, options.Height);
+        GameEngine engine;
+        ClockworkGame game;
         try
         {
-            int code = host.Run(options.Width, options.Height, () =>
-            {
-                var game = installing.GetAwaiter().GetResult();
-                driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
-                host.Driver = driver;
-                return new SceneRenderer(engine, fontCacheFolder: fontCache);
-            }, options.Frames, options.Screenshot);
-
-            if (options.Levels != null && driver != null) Console.Write(driver.Table());
-            if (host.Stats != null)
-            {
-                Console.WriteLine(host.Stats.Line());
-                Console.WriteLine(host.StatsLine());
-            }
-            return code;
+            (engine, game) = installing.GetAwaiter().GetResult();
         }
-        finally
+        catch
         {
-            driver?.Dispose();
+            DesktopHost.CloseOpenWindow();
+            throw;
         }
+
+        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+        var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver };
+        if (options.Stats) host.Stats = new FrameStats();
+        int code = host.Run(options.Width, options.Height, () => new SceneRenderer(engine, playAudio: true, fontCache), options.Frames, options.Screenshot);
+
+        if (options.Levels != null) Console.Write(driver.Table());
+        if (host.Stats != null)
+        {
+            Console.WriteLine(host.Stats.Line());
+            Console.WriteLine(host.StatsLine());
+        }
+        return code;
     }
 
     /// <summary>Beside the player data: the rasterised fonts, made at the first start and read at the others.</summary>

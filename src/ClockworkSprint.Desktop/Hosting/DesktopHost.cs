@@ -39,13 +39,28 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         return FormattableString.Invariant($"draws per frame {draws:0}  triangles per frame {triangles:0}  first frame {FirstFrameMs ?? 0:0} ms");
     }
 
-    /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
-    public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    /// <summary>
+    /// Opens the game's window; <see cref="Run"/> does it when nobody did before, and a program
+    /// may do it early, to have the window open while it builds the game on another thread.
+    /// </summary>
+    public static void OpenWindow(int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Closes the window <see cref="OpenWindow"/> opened, when a run never got to start.</summary>
+    public static void CloseOpenWindow()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    /// <summary>Opens the window unless it is open and runs until it closes, the driver is done or the frame limit is hit.</summary>
+    public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    {
+        if (!IsWindowReady()) OpenWindow(width, height);
         onWindowOpen?.Invoke();
         this.screenshot = screenshot;
         int appliedFps = int.MinValue, appliedVsync = -1;

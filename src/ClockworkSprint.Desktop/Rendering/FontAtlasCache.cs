@@ -38,7 +38,22 @@ sealed class FontAtlasCache(string folder)
         return total > int.MaxValue ? -1 : (int)total;
     }
 
+    readonly Dictionary<string, Task<Atlas?>> prefetched = new();
+
     public string Folder { get; } = folder;
+
+    /// <summary>
+    /// Starts reading the stored atlas of a font on another thread, so that it is in memory by
+    /// the time the window is open and the renderer asks for it. Call before the renderer is made.
+    /// </summary>
+    public void Prefetch(string fontPath, int size, int[] codepoints)
+    {
+        string entry = EntryPath(fontPath, size, codepoints);
+        lock (prefetched)
+        {
+            if (!prefetched.ContainsKey(entry)) prefetched.Add(entry, Task.Run(() => ReadEntry(entry)));
+        }
+    }
 
     /// <summary>Where the atlas of <paramref name="fontPath"/> at <paramref name="size"/> with <paramref name="codepoints"/> is kept.</summary>
     public string EntryPath(string fontPath, int size, int[] codepoints)
@@ -52,6 +67,13 @@ sealed class FontAtlasCache(string folder)
 
     /// <summary>The stored atlas, or null when there is none or it does not read back whole.</summary>
     public Atlas? TryLoad(string entry)
+    {
+        Task<Atlas?>? early;
+        lock (prefetched) prefetched.Remove(entry, out early);
+        return early != null ? early.GetAwaiter().GetResult() : ReadEntry(entry);
+    }
+
+    static Atlas? ReadEntry(string entry)
     {
         byte[] data;
         try

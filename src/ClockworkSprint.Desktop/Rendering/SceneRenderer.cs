@@ -31,14 +31,17 @@ public sealed class SceneRenderer : IFrameRenderer
 
     /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
     /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
-    /// <param name="fontCacheFolder">Where rasterised fonts are kept between runs; none: rasterise every time.</param>
-    public SceneRenderer(GameEngine engine, bool playAudio = true, string? fontCacheFolder = null)
+    public SceneRenderer(GameEngine engine, bool playAudio = true) : this(engine, playAudio, null) { }
+
+    /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
+    /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
+    /// <param name="fontCache">Where rasterised fonts are kept between runs; none: rasterise every time.</param>
+    internal SceneRenderer(GameEngine engine, bool playAudio, FontAtlasCache? fontCache)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!IsWindowReady()) throw new InvalidOperationException("SceneRenderer needs an open window: create it after InitWindow.");
-        var cache = fontCacheFolder != null ? new FontAtlasCache(fontCacheFolder) : null;
-        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints, cache);
-        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints, cache);
+        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints, fontCache);
+        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints, fontCache);
         TextMeasure = new TextMeasure(regular, bold);
         screen = new ScreenPainter(regular, bold);
         meshes = new MeshPass();
