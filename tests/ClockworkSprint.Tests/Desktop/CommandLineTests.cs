@@ -14,6 +14,9 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a .png file name, not 'shot.jpg'.")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'.")]
     [InlineData(new[] { "--save-loop", "/tmp/x" }, "unknown option '--save-loop'.")]
+    [InlineData(new[] { "--max-fps", "-1" }, "--max-fps needs a whole number of 0 or more, not '-1'.")]
+    [InlineData(new[] { "--max-fps", "60fps" }, "--max-fps needs a whole number of 0 or more, not '60fps'.")]
+    [InlineData(new[] { "--max-fps" }, "--max-fps needs a value.")]
     public void BadOptionsAreExplained(string[] args, string message)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
@@ -24,9 +27,11 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = GameOptions.Parse(["--headless", "--autoplay", "--levels", "3", "--frames", "99", "--seed", "-4", "--size", "720x1280",
-            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats"], out var error)!;
+            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats", "--max-fps", "0", "--bench-render"], out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Autoplay && o.Stats);
+        Assert.True(o.Headless && o.Autoplay && o.Stats && o.BenchRender);
+        Assert.Equal(0, o.MaxFps);   // 0 is uncapped, not the game's own rate
+        Assert.Null(GameOptions.Parse([], out _)!.MaxFps);
         Assert.Equal((3, 99, -4, 720, 1280), (o.Levels, o.Frames, o.Seed, o.Width, o.Height));
         Assert.Equal(("d", "s.png", "t.jsonl"), (o.DataDir, o.Screenshot, o.Trace));
     }
