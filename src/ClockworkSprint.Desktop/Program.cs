@@ -27,42 +27,93 @@ public static class Program
             return 0;
         }
 
-        if (!options.Headless && !DisplayCheck.CanOpenWindow(out var why))
+        if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"ClockworkSprint: no display to open the window on ({why}); run under `xvfb-run -a` or use --headless.");
             return 3;
         }
 
+        if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
+
+        if (!options.Headless) return RunWindow(options);
+        var engine = NewEngine(options);
+        var game = ClockworkGame.Install(engine, racers: options.Racers);
+        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+
+        var host = new HeadlessHost(engine, strict: false, options.Width, options.Height) { Driver = driver };
+        if (options.Stats) host.Stats = new FrameStats();
+        int code = RunHeadless(host, driver, options);
+
+        if (options.Levels != null) Console.Write(driver.Table());
+        if (host.Stats != null) Console.WriteLine(host.Stats.Line());
+        return SaveAware(code, game);
+    }
+
+    /// <summary>A run that ended well but whose last save failed says so: the progress on disk is behind the game's.</summary>
+    static int SaveAware(int code, ClockworkGame game) => code == 0 && game.Scene.PlayerData.LastSaveFailed ? 4 : code;
+
+    static GameEngine NewEngine(GameOptions options)
+    {
         var engine = new GameEngine(options.Seed);
-        InstallServices(engine, options);
+        InstallServices(engine, options.DataDir);
         engine.Log.LineWritten += line =>
         {
             if (line.Level != LogLevel.Info) Console.Error.WriteLine($"[{line.Level}] {line.Text}");
         };
-        var game = ClockworkGame.Install(engine, fontsReady: options.Headless, racers: options.Racers);
-        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
-
-        Host host = options.Headless ? new HeadlessHost(engine, strict: false, options.Width, options.Height) : new DesktopHost(engine);
-        host.Driver = driver;
-        if (options.Stats) host.Stats = new FrameStats();
-        int code = host is DesktopHost desktop
-            ? desktop.Run(options.Width, options.Height, () =>
-            {
-                var renderer = new SceneRenderer(engine);
-                game.FontsLoaded();
-                return renderer;
-            }, options.Frames, options.Screenshot)
-            : RunHeadless((HeadlessHost)host, driver, options);
-
-        if (options.Levels != null) Console.Write(driver.Table());
-        if (host.Stats != null) Console.WriteLine(host.Stats.Line());
-        if (code == 0 && game.Scene.PlayerData.LastSaveFailed) code = 4;   // the progress on disk is behind the game's
-        return code;
+        return engine;
     }
 
-    static void InstallServices(GameEngine engine, GameOptions options)
+    static int RunWindow(GameOptions options)
     {
-        var folder = new DesktopPersistentDataFolder(options.DataDir);
+        // The game is built on another thread while the window opens: neither needs the other,
+        // and together they are most of the wait for the first picture.
+        var installing = Task.Run(() =>
+        {
+            var e = NewEngine(options);
+            // The menu holds its start until the renderer's fonts are in.
+            return (Engine: e, Game: ClockworkGame.Install(e, fontsReady: false, racers: options.Racers));
+        });
+        var fontCache = new FontAtlasCache(Path.Combine(new DesktopPersistentDataFolder(options.DataDir).Path, FontCacheFolder));
+        foreach (var font in (ReadOnlySpan<string>)[FontFiles.Regular, FontFiles.Bold])
+            fontCache.Prefetch(FontFiles.Locate(font), FontFace.BaseSize, FontFiles.Codepoints);
+        DesktopHost.OpenWindow(options.Width, options.Height);
+        GameEngine engine;
+        ClockworkGame game;
+        try
+        {
+            (engine, game) = installing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DesktopHost.CloseOpenWindow();
+            throw;
+        }
+
+        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+        var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver };
+        if (options.Stats) host.Stats = new FrameStats();
+        int code = host.Run(options.Width, options.Height, () =>
+        {
+            var renderer = new SceneRenderer(engine, playAudio: true, fontCache);
+            game.FontsLoaded();
+            return renderer;
+        }, options.Frames, options.Screenshot);
+
+        if (options.Levels != null) Console.Write(driver.Table());
+        if (host.Stats != null)
+        {
+            Console.WriteLine(host.Stats.Line());
+            Console.WriteLine(host.StatsLine());
+        }
+        return SaveAware(code, game);
+    }
+
+    /// <summary>Beside the player data: the rasterised fonts, made at the first start and read at the others.</summary>
+    public const string FontCacheFolder = "font-cache";
+
+    internal static void InstallServices(GameEngine engine, string? dataDir)
+    {
+        var folder = new DesktopPersistentDataFolder(dataDir);
         engine.Services.Register<IPersistentDataFolder>(folder);
         engine.Services.Register<INameGenerator>(new NameGenerator(engine.Random, RacerNames.All));
         // Haptic pulses and the services' calls go to the log and to events.jsonl beside the player data.

@@ -23,6 +23,11 @@ public sealed record GameOptions
     /// <summary>Racers in a race, the player included.</summary>
     public int Racers { get; init; } = RaceRoster.Values.DefaultRacers;
 
+    // Performance options: a frame-rate cap over the game's own, and the renderer benchmark.
+    /// <summary>Frames per second the window is held to instead of the game's setting; 0 = uncapped.</summary>
+    public int? MaxFps { get; init; }
+    public bool BenchRender { get; init; }
+
     public const string Usage = """
         usage: ClockworkSprint [options]
 
@@ -35,7 +40,10 @@ public sealed record GameOptions
           --data-dir DIR      folder of the player data file (default: the user's data folder)
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
-          --stats             print frame time median, 99th percentile and fps at exit
+          --stats             print frame time median, 99th percentile and fps at exit;
+                              in the window also draws and triangles per frame and the first frame's time
+          --max-fps N         hold the window to N frames per second (0 = uncapped; default: the game's 120)
+          --bench-render      draw a busy race frame through the renderer and through bare library calls, print both
           --racers N          racers in a race, the player included: 1 to 50 (default 5)
           --help              print this text
 
@@ -77,6 +85,8 @@ public sealed record GameOptions
                     case "--screenshot": o = o with { Screenshot = Png(Next()) }; break;
                     case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
                     case "--racers": o = o with { Racers = RacerCount(a, Next()) }; break;
+                    case "--max-fps": o = o with { MaxFps = NonNegativeInt(a, Next()) }; break;
+                    case "--bench-render": o = o with { BenchRender = true }; break;
                     default: throw new FormatException($"unknown option '{a}'.");
                 }
             }
@@ -96,6 +106,10 @@ public sealed record GameOptions
     static int RacerCount(string name, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= RaceRoster.Values.MaxRacers ? n
             : throw new FormatException($"{name} needs a whole number from 1 to {RaceRoster.Values.MaxRacers}, not '{v}'.");
+
+    static int NonNegativeInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n
+            : throw new FormatException($"{name} needs a whole number of 0 or more, not '{v}'.");
 
     static int AnyInt(string name, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n

@@ -20,14 +20,47 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     string? screenshot;
     bool lastFrame;
     bool spaceFinger;
+    long drawSum, triangleSum, drawnFrames;
 
-    /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
-    public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    /// <summary>Frames per second to hold the window to instead of the game's setting; 0 = uncapped.</summary>
+    public int? MaxFps { get; set; }
+
+    /// <summary>Milliseconds from the process's start to the end of the first frame shown; null before it.</summary>
+    public double? FirstFrameMs { get; private set; }
+
+    /// <summary>Mean draw calls and triangles per frame drawn so far.</summary>
+    public (double Draws, double Triangles) MeanDraws =>
+        drawnFrames == 0 ? (0, 0) : ((double)drawSum / drawnFrames, (double)triangleSum / drawnFrames);
+
+    /// <summary>The window's part of the statistics: draws, triangles and the first frame.</summary>
+    public string StatsLine()
+    {
+        var (draws, triangles) = MeanDraws;
+        return FormattableString.Invariant($"draws per frame {draws:0}  triangles per frame {triangles:0}  first frame {FirstFrameMs ?? 0:0} ms");
+    }
+
+    /// <summary>
+    /// Opens the game's window; <see cref="Run"/> does it when nobody did before, and a program
+    /// may do it early, to have the window open while it builds the game on another thread.
+    /// </summary>
+    public static void OpenWindow(int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Closes the window <see cref="OpenWindow"/> opened, when a run never got to start.</summary>
+    public static void CloseOpenWindow()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    /// <summary>Opens the window unless it is open and runs until it closes, the driver is done or the frame limit is hit.</summary>
+    public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
+    {
+        if (!IsWindowReady()) OpenWindow(width, height);
         onWindowOpen?.Invoke();
         this.screenshot = screenshot;
         int appliedFps = int.MinValue, appliedVsync = -1;
@@ -77,11 +110,22 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         renderer!.Draw(Engine);
         if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
         EndDrawing();
+        drawSum += renderer.DrawCalls;
+        triangleSum += renderer.Triangles;
+        drawnFrames++;
+        FirstFrameMs ??= MillisecondsSinceStart();
+    }
+
+    /// <summary>Wall time since the process started, the figure a player waits for the first picture.</summary>
+    public static double MillisecondsSinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     void ApplyFrameRate(ref int appliedFps, ref int appliedVsync)
     {
-        int fps = Engine.Time.TargetFrameRate;
+        int fps = MaxFps ?? Engine.Time.TargetFrameRate;
         if (fps != appliedFps)
         {
             SetTargetFPS(fps <= 0 ? 0 : fps);
@@ -136,7 +180,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         }
     }
 
-    static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();

@@ -4,39 +4,92 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = ClockworkSprint.Engine.Color;
 using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
-/// The flat things of the world, drawn in immediate mode inside the 3D pass: soft shadow
-/// discs under characters, line ribbons turned towards the camera, and particle squares.
-/// They are two-sided, so face culling is off while they draw.
+/// The flat things of the world, drawn inside the 3D pass: soft shadow discs under
+/// characters, line ribbons turned towards the camera, and particle squares. They are
+/// two-sided, so face culling is off while they draw. Shadows are uploaded discs, a few cuts
+/// made once, each drawn in one call scaled and placed; lines and particles change shape every
+/// frame and go through immediate mode.
 /// </summary>
-sealed class EffectPass
+sealed class EffectPass : IDisposable
 {
-    const int ShadowSegments = 28;
     const float ShadowCore = 0.55f;   // share of the radius at full darkness; the rest fades out
 
-    /// <summary>Unit circles cut into fewer sides for shadows small on screen, the full cut last.</summary>
-    static readonly Vector2[][] Circles = [BuildCircle(8), BuildCircle(12), BuildCircle(16), BuildCircle(20), BuildCircle(ShadowSegments)];
+    /// <summary>Sides of the disc cuts: fewer for shadows small on screen, the full cut last.</summary>
+    static readonly int[] Cuts = [8, 12, 16, 20, 28];
 
-    static Vector2[] BuildCircle(int n)
+    readonly RlMesh[] discs = new RlMesh[Cuts.Length];
+    Raylib_cs.Material material;
+    bool disposed;
+
+    /// <summary>Uploads the shadow discs; needs an open window.</summary>
+    public EffectPass()
     {
-        var c = new Vector2[n + 1];
-        for (int i = 0; i <= n; i++)
+        for (int i = 0; i < Cuts.Length; i++) discs[i] = BuildDisc(Cuts[i]);
+        material = LoadMaterialDefault();
+    }
+
+    /// <summary>
+    /// A unit disc in the ground plane: a solid core out to <see cref="ShadowCore"/> and a ring
+    /// fading to clear, three triangles a side; colour comes from the draw, alpha from the vertices.
+    /// </summary>
+    static RlMesh BuildDisc(int sides)
+    {
+        var m = new RlMesh(1 + 2 * sides, 3 * sides);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var c = m.ColorsAs<RlColor>();
+        var idx = m.IndicesAs<ushort>();
+        var solid = new RlColor(255, 255, 255, 255);
+        var clear = new RlColor(255, 255, 255, 0);
+        v[0] = Vector3.Zero;
+        c[0] = solid;
+        for (int i = 0; i < sides; i++)
         {
-            float a = i * MathF.Tau / n;
-            c[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float a = i * MathF.Tau / sides;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v[1 + i] = GlSpace.Point(d * ShadowCore);
+            c[1 + i] = solid;
+            v[1 + sides + i] = GlSpace.Point(d);
+            c[1 + sides + i] = clear;
         }
-        return c;
+        uv.Fill(new Vector2(0.5f, 0.5f));
+        int k = 0;
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            ushort ai = (ushort)(1 + i), bi = (ushort)(1 + j), ao = (ushort)(1 + sides + i), bo = (ushort)(1 + sides + j);
+            idx[k++] = 0; idx[k++] = ai; idx[k++] = bi;
+            idx[k++] = ai; idx[k++] = ao; idx[k++] = bo;
+            idx[k++] = ai; idx[k++] = bo; idx[k++] = bi;
+        }
+        UploadMesh(ref m, false);
+        return m;
     }
 
-    static Vector2[] CircleFor(int sides)
+    static int CutFor(int sides)
     {
-        foreach (var c in Circles)
-            if (c.Length - 1 >= sides) return c;
-        return Circles[^1];
+        for (int i = 0; i < Cuts.Length; i++)
+            if (Cuts[i] >= sides) return i;
+        return Cuts.Length - 1;
     }
+
+    /// <summary>The disc a shadow of <paramref name="radius"/> at <paramref name="center"/> is drawn with.</summary>
+    public RlMesh DiscFor(in FrameView view, Vector3 center, float radius) =>
+        discs[CutFor(FrameView.SidesFor(view.PixelRadius(center, radius, radius)))];
+
+    /// <summary>Shadow discs drawn in the last frame and their triangles; for measurements.</summary>
+    public int ShadowDraws { get; private set; }
+
+    public int ShadowTriangles { get; private set; }
 
     public static void Begin()
     {
@@ -52,49 +105,30 @@ sealed class EffectPass
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Shadows out of view are skipped; small ones are cut into fewer sides, which their soft rim hides.</summary>
-    public void DrawShadows(RenderWorld world, in FrameView view)
+    /// <summary>Shadows out of view are skipped; small ones use a disc of fewer sides, which their soft rim hides.</summary>
+    public unsafe void DrawShadows(RenderWorld world, in FrameView view)
     {
+        ShadowDraws = 0;
+        ShadowTriangles = 0;
         var shadows = world.BlobShadows;
-        if (shadows.Count == 0) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int s = 0; s < shadows.Count; s++)
         {
             var shadow = shadows[s];
             var color = shadow.CurrentColor;
             if (color.A <= 0.002f || shadow.Radius <= 0) continue;
             var c = shadow.Center;
-            float outer = shadow.Radius, inner = shadow.Radius * ShadowCore;
+            float outer = shadow.Radius;
             if (!view.Sees(c, outer)) continue;
-            var circle = CircleFor(FrameView.SidesFor(view.PixelRadius(c, outer, outer)));
-            int segments = circle.Length - 1;
-            var solid = ColorBytes.From(color);
-            var clear = solid with { A = 0 };
-            Rlgl.CheckRenderBatchLimit(segments * 9);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.TexCoord2f(0.5f, 0.5f);
-            for (int i = 0; i < segments; i++)
-            {
-                var a = circle[i];
-                var b = circle[i + 1];
-                var ai = GlSpace.Point(new Vector3(c.X + a.X * inner, c.Y, c.Z + a.Y * inner));
-                var bi = GlSpace.Point(new Vector3(c.X + b.X * inner, c.Y, c.Z + b.Y * inner));
-                var ao = GlSpace.Point(new Vector3(c.X + a.X * outer, c.Y, c.Z + a.Y * outer));
-                var bo = GlSpace.Point(new Vector3(c.X + b.X * outer, c.Y, c.Z + b.Y * outer));
-                var mid = GlSpace.Point(c);
-                // Colour is state that every following vertex takes: set it only where it changes.
-                Tint(solid); Corner(mid); Corner(ai); Corner(bi);
-                Corner(ai); Tint(clear); Corner(ao); Corner(bo);
-                Tint(solid); Corner(ai); Tint(clear); Corner(bo); Tint(solid); Corner(bi);
-            }
-            Rlgl.End();
+            var disc = DiscFor(view, c, outer);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.From(color);
+            var at = GlSpace.Point(c);
+            // Uniform scale and a move, in the library's layout: the translation sits in the last column.
+            var model = new Matrix4x4(outer, 0, 0, at.X, 0, outer, 0, at.Y, 0, 0, outer, at.Z, 0, 0, 0, 1);
+            DrawMesh(disc, material, model);
+            ShadowDraws++;
+            ShadowTriangles += disc.TriangleCount;
         }
-        Rlgl.SetTexture(0);
     }
-
-    static void Tint(RlColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-
-    static void Corner(Vector3 gl) => Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
 
     public void DrawLines(RenderWorld world, Vector3 eye)
     {
@@ -171,4 +205,14 @@ sealed class EffectPass
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (!IsWindowReady()) return;
+        foreach (var d in discs) UnloadMesh(d);
+        // The default material's shader and texture are the library's own; only its maps are ours.
+        UnloadMaterial(material);
+    }
 }

@@ -5,165 +5,207 @@ using static Raylib_cs.Raylib;
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional sun, ambient light that is a
-/// little brighter on upward faces, exponential-squared fog towards the horizon, the
-/// material's colour, texture and vertex colours, and an unlit switch for effects. Meshes
-/// are drawn between <see cref="Begin"/> and <see cref="End"/> straight through the GL layer:
-/// the program stays bound for the whole pass, and each uniform and the texture are written
-/// only when they differ from the last draw, which is most of the cost of a draw on a
-/// software rasteriser.
+/// The scene's lighting, as two programs of one shader: a directional sun, ambient light that
+/// is a little brighter on upward faces, exponential-squared fog towards the horizon, the
+/// material's colour and vertex colours, and an unlit switch for effects; the second program
+/// adds the material's texture. Fog is worked out per vertex, and plain surfaces (most of the
+/// world) run a program with no texture coordinates or sampling at all: on a software
+/// rasteriser every instruction per pixel counts. Meshes are drawn between
+/// <see cref="Begin"/> and <see cref="End"/> straight through the GL layer: a program stays
+/// bound until a surface needs the other one, and each uniform and the texture are written
+/// only when they differ from what that program last had.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
         out vec3 fragNormal;
-        out vec2 fragUv;
         out vec4 fragColor;
+        out float fragFog;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        uniform vec4 uvTransform;
+        out vec2 fragUv;
+        #endif
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
+            float d = fogDensity * length(viewPos - worldPos);
+            fragFog = exp(-d * d);
+        #ifdef TEXTURED
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
-        #version 330
-        in vec3 fragPos;
         in vec3 fragNormal;
-        in vec2 fragUv;
         in vec4 fragColor;
+        in float fragFog;
         out vec4 finalColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform float lit;
-        uniform float textured;
+        #ifdef TEXTURED
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #endif
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            // Most surfaces are plain colours: skip the sampler for them, a large share of a
-            // software rasteriser's time per pixel.
-            if (textured > 0.5) base *= texture(texture0, fragUv);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragUv);
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diff = max(dot(n, -lightDir), 0.0);
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vec3 shaded = mix(base.rgb, base.rgb * (sky + lightColor * diff), lit);
-            float d = fogDensity * length(viewPos - fragPos);
-            float f = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, shaded, f), base.a);
+            finalColor = vec4(mix(fogColor, shaded, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
 
-    readonly int locLightDir, locLightColor, locAmbient, locViewPos, locFogColor, locFogDensity, locLit, locUv;
-    readonly int locMvp, locModel, locNormal, locColor, locTexture, locTextured;
-    float lastLit = float.NaN, lastTextured = float.NaN;
-    Vector4 lastUv = new(float.NaN), lastColor = new(float.NaN);
-    Matrix4x4 lastModel, lastNormal;
-    bool modelSet;
+    /// <summary>One compiled variant, with its uniform locations and what they were last set to.</summary>
+    sealed class Variant
+    {
+        public readonly Shader Shader;
+        public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Lit, Uv;
+        public readonly int Mvp, Model, Normal, Color, Texture;
+        public float LastLit = float.NaN;
+        public Vector4 LastUv = new(float.NaN), LastColor = new(float.NaN);
+        public Matrix4x4 LastModel, LastNormal;
+        public bool ModelSet;
+
+        public Variant(bool textured)
+        {
+            string header = textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+            Shader = LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
+            if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; see the log above.");
+            LightDir = GetShaderLocation(Shader, "lightDir");
+            LightColor = GetShaderLocation(Shader, "lightColor");
+            Ambient = GetShaderLocation(Shader, "ambient");
+            ViewPos = GetShaderLocation(Shader, "viewPos");
+            FogColor = GetShaderLocation(Shader, "fogColor");
+            FogDensity = GetShaderLocation(Shader, "fogDensity");
+            Lit = GetShaderLocation(Shader, "lit");
+            Uv = GetShaderLocation(Shader, "uvTransform");
+            Mvp = GetShaderLocation(Shader, "mvp");
+            Model = GetShaderLocation(Shader, "matModel");
+            Normal = GetShaderLocation(Shader, "matNormal");
+            Color = GetShaderLocation(Shader, "colDiffuse");
+            Texture = GetShaderLocation(Shader, "texture0");
+        }
+    }
+
+    readonly Variant plain, textured;
+    Variant? bound;
     uint lastTexture;
     bool drawing, disposed;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; see the log above.");
-        locLightDir = GetShaderLocation(Shader, "lightDir");
-        locLightColor = GetShaderLocation(Shader, "lightColor");
-        locAmbient = GetShaderLocation(Shader, "ambient");
-        locViewPos = GetShaderLocation(Shader, "viewPos");
-        locFogColor = GetShaderLocation(Shader, "fogColor");
-        locFogDensity = GetShaderLocation(Shader, "fogDensity");
-        locLit = GetShaderLocation(Shader, "lit");
-        locUv = GetShaderLocation(Shader, "uvTransform");
-        locMvp = GetShaderLocation(Shader, "mvp");
-        locModel = GetShaderLocation(Shader, "matModel");
-        locNormal = GetShaderLocation(Shader, "matNormal");
-        locColor = GetShaderLocation(Shader, "colDiffuse");
-        locTexture = GetShaderLocation(Shader, "texture0");
-        locTextured = GetShaderLocation(Shader, "textured");
+        plain = new Variant(textured: false);
+        try
+        {
+            textured = new Variant(textured: true);
+        }
+        catch
+        {
+            UnloadShader(plain.Shader);
+            throw;
+        }
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program for plain surfaces.</summary>
+    public Shader Shader => plain.Shader;
+
+    /// <summary>The program for textured surfaces.</summary>
+    public Shader TexturedShader => textured.Shader;
 
     /// <summary>Light, fog and eye for this frame, all in the GL frame.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, float fogDensity)
     {
-        SetShaderValue(Shader, locLightDir, lightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
+        foreach (var v in (ReadOnlySpan<Variant>)[plain, textured])
+        {
+            SetShaderValue(v.Shader, v.LightDir, lightDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.Ambient, ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.ViewPos, eye, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
     }
 
-    /// <summary>Binds the program for a run of <see cref="Draw"/> calls; nothing else may draw until <see cref="End"/>.</summary>
+    /// <summary>Starts a run of <see cref="Draw"/> calls; nothing else may draw until <see cref="End"/>.</summary>
     public void Begin()
     {
         if (drawing) throw new InvalidOperationException("LitShader.Begin was called twice without End.");
         drawing = true;
-        Rlgl.EnableShader(Shader.Id);
+        bound = null;
         Rlgl.ActiveTextureSlot(0);
         lastTexture = 0;
-        int unit = 0;
-        if (locTexture >= 0) Rlgl.SetUniform(locTexture, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     public void End()
     {
         if (!drawing) return;
         drawing = false;
+        bound = null;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         lastTexture = 0;
     }
 
+    void Bind(Variant v)
+    {
+        if (ReferenceEquals(bound, v)) return;
+        Rlgl.EnableShader(v.Shader.Id);
+        if (ReferenceEquals(v, textured) && v.Texture >= 0)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(v.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        bound = v;
+    }
+
     /// <summary>The surface of the next draws: colour (0..1), lighting switch, texture (0 for none) and its placement.</summary>
     public void SetSurface(Vector4 color, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
     {
-        if (color != lastColor)
+        var v = texture != 0 ? textured : plain;
+        Bind(v);
+        if (color != v.LastColor)
         {
-            Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
-            lastColor = color;
+            Rlgl.SetUniform(v.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+            v.LastColor = color;
         }
         float l = lit ? 1f : 0f;
-        if (l != lastLit)
+        if (l != v.LastLit)
         {
-            Rlgl.SetUniform(locLit, &l, (int)ShaderUniformDataType.Float, 1);
-            lastLit = l;
+            Rlgl.SetUniform(v.Lit, &l, (int)ShaderUniformDataType.Float, 1);
+            v.LastLit = l;
         }
+        if (texture == 0) return;
         var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
-        if (uv != lastUv)
+        if (uv != v.LastUv)
         {
-            Rlgl.SetUniform(locUv, &uv, (int)ShaderUniformDataType.Vec4, 1);
-            lastUv = uv;
+            Rlgl.SetUniform(v.Uv, &uv, (int)ShaderUniformDataType.Vec4, 1);
+            v.LastUv = uv;
         }
-        float t = texture != 0 ? 1f : 0f;
-        if (t != lastTextured)
-        {
-            Rlgl.SetUniform(locTextured, &t, (int)ShaderUniformDataType.Float, 1);
-            lastTextured = t;
-        }
-        if (texture != 0 && texture != lastTexture)
+        if (texture != lastTexture)
         {
             Rlgl.EnableTexture(texture);
             lastTexture = texture;
@@ -176,20 +218,22 @@ sealed unsafe class LitShader : IDisposable
     /// </summary>
     public void Draw(in Raylib_cs.Mesh mesh, in Matrix4x4 model, in Matrix4x4 viewProjection)
     {
+        var v = bound ?? plain;
+        Bind(v);
         var mvp = viewProjection * model;
-        Rlgl.SetUniformMatrix(locMvp, mvp);
-        if (!modelSet || model != lastModel)
+        Rlgl.SetUniformMatrix(v.Mvp, mvp);
+        if (!v.ModelSet || model != v.LastModel)
         {
-            Rlgl.SetUniformMatrix(locModel, model);
+            Rlgl.SetUniformMatrix(v.Model, model);
             // Normals go through the inverse transpose so squashed shapes stay shaded right.
             var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-            if (!modelSet || normal != lastNormal)
+            if (!v.ModelSet || normal != v.LastNormal)
             {
-                Rlgl.SetUniformMatrix(locNormal, normal);
-                lastNormal = normal;
+                Rlgl.SetUniformMatrix(v.Normal, normal);
+                v.LastNormal = normal;
             }
-            lastModel = model;
-            modelSet = true;
+            v.LastModel = model;
+            v.ModelSet = true;
         }
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
@@ -199,6 +243,8 @@ sealed unsafe class LitShader : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (IsWindowReady()) UnloadShader(Shader);
+        if (!IsWindowReady()) return;
+        UnloadShader(plain.Shader);
+        UnloadShader(textured.Shader);
     }
 }

@@ -30,13 +30,6 @@ sealed unsafe class MeshPass : IDisposable
         public float Distance;
     }
 
-    // Within a queue, draws of one mesh run together: switching vertex arrays is the dearer
-    // state change on the software rasteriser, and depth sorts out the overlaps anyway.
-    static readonly Comparison<Item> ByQueue = static (a, b) =>
-        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
-        : a.Part.VaoId != b.Part.VaoId ? a.Part.VaoId.CompareTo(b.Part.VaoId)
-        : a.Order.CompareTo(b.Order);
-
     static readonly Comparison<Item> FarToNear = static (a, b) =>
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
         : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
@@ -48,6 +41,15 @@ sealed unsafe class MeshPass : IDisposable
     readonly StaticBatcher statics = new();
     readonly List<Item> opaque = new(256);
     readonly List<Item> transparent = new(64);
+    // The renderers the merged meshes leave over, in the world's order: made again only when
+    // the world's list or the merged meshes change, not every frame.
+    readonly List<MeshRenderer> loose = new(256);
+    RenderWorld? looseFor;
+    int looseVersion = -1, looseRebuilds = -1;
+    // Opaque draws go out in the order of these keys: queue, then vertex array, then the
+    // order collected. Plain numbers sort without a comparer and without moving the items.
+    ulong[] opaqueKeys = new ulong[256];
+    int[] opaqueOrder = new int[256];
     Matrix4x4 viewProjection;
     FrameView view;
     bool disposed;
@@ -59,20 +61,46 @@ sealed unsafe class MeshPass : IDisposable
     /// <summary>Mesh draws issued in the last frame; for measurements.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the mesh draws issued in the last frame; for measurements.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>One draw of the last frame as plain data, for drawing the same frame another way.</summary>
+    public readonly record struct DrawRecord(RlMesh Mesh, Matrix4x4 Model, Vector4 Color, bool Transparent);
+
+    /// <summary>Adds the draws of the last collected frame, in drawing order, to <paramref name="into"/>.</summary>
+    public void CopyDraws(List<DrawRecord> into)
+    {
+        foreach (var batch in statics.Batches)
+        {
+            if (view.Sees(batch.Center, batch.Radius)) into.Add(new DrawRecord(batch.Gpu, Matrix4x4.Identity, Unit(batch.Key.Color), false));
+        }
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[opaqueOrder[i]];
+            into.Add(new DrawRecord(item.Part, item.Model, Unit(item.Material?.Color ?? Color.White), false));
+        }
+        foreach (var item in transparent) into.Add(new DrawRecord(item.Part, item.Model, Unit(item.Material?.Color ?? Color.White), true));
+    }
+
+    static Vector4 Unit(Color color)
+    {
+        var c = ColorBytes.From(color);
+        return new Vector4(c.R, c.G, c.B, c.A) / 255f;
+    }
+
     /// <summary>Sorts this frame's surfaces; call inside the 3D pass after <see cref="SetFrame"/>.</summary>
     public void Collect(RenderWorld world, Vector3 eye, int frame)
     {
         statics.Update(world);
+        UpdateLoose(world);
         opaque.Clear();
         transparent.Clear();
-        var renderers = world.MeshRenderers;
         int order = 0;
-        for (int r = 0; r < renderers.Count; r++)
+        for (int r = 0; r < loose.Count; r++)
         {
-            var renderer = renderers[r];
+            var renderer = loose[r];
             var mesh = renderer.Mesh;
             if (mesh == null) continue;
-            if (renderer.IsStatic && statics.Covers(renderer)) continue;
             var bounds = renderer.Bounds;
             var e = bounds.Extents;
             float reach = e.Length();
@@ -102,8 +130,45 @@ sealed unsafe class MeshPass : IDisposable
                 }
             }
         }
-        opaque.Sort(ByQueue);
+        SortOpaque();
         transparent.Sort(FarToNear);
+    }
+
+    void UpdateLoose(RenderWorld world)
+    {
+        var renderers = world.MeshRenderers;
+        if (ReferenceEquals(world, looseFor) && renderers.Version == looseVersion && statics.Rebuilds == looseRebuilds) return;
+        looseFor = world;
+        looseVersion = renderers.Version;
+        looseRebuilds = statics.Rebuilds;
+        loose.Clear();
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer.IsStatic && statics.Covers(renderer)) continue;
+            loose.Add(renderer);
+        }
+    }
+
+    void SortOpaque()
+    {
+        int n = opaque.Count;
+        if (opaqueKeys.Length < n)
+        {
+            opaqueKeys = new ulong[Math.Max(n, opaqueKeys.Length * 2)];
+            opaqueOrder = new int[opaqueKeys.Length];
+        }
+        var items = CollectionsMarshal.AsSpan(opaque);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref items[i];
+            // 20 bits of queue (offset so that negative queues sort first), 24 of vertex array, 20 of order.
+            ulong queue = (ulong)Math.Clamp(item.Queue + (1 << 19), 0, (1 << 20) - 1);
+            ulong vao = Math.Min(item.Part.VaoId, (1u << 24) - 1);
+            opaqueKeys[i] = queue << 44 | vao << 20 | (uint)Math.Min(item.Order, (1 << 20) - 1);
+            opaqueOrder[i] = i;
+        }
+        Array.Sort(opaqueKeys, opaqueOrder, 0, n);
     }
 
     /// <summary>
@@ -133,6 +198,7 @@ sealed unsafe class MeshPass : IDisposable
             new Vector3(fog.R, fog.G, fog.B),
             s.FogEnabled ? MathF.Max(0f, s.FogDensity) : 0f);
         DrawCalls = 0;
+        Triangles = 0;
     }
 
     public void DrawOpaque(int frame)
@@ -148,8 +214,10 @@ sealed unsafe class MeshPass : IDisposable
             SetSurface(key.Color, key.Lit, key.Texture, key.UvScale, key.UvOffset, frame);
             shader.Draw(batch.Gpu, Matrix4x4.Identity, viewProjection);
             DrawCalls++;
+            Triangles += batch.Gpu.TriangleCount;
         }
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(opaque)) Draw(item, frame);
+        var items = CollectionsMarshal.AsSpan(opaque);
+        for (int i = 0; i < items.Length; i++) Draw(items[opaqueOrder[i]], frame);
         shader.End();
     }
 
@@ -171,6 +239,7 @@ sealed unsafe class MeshPass : IDisposable
         else SetSurface(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset, frame);
         shader.Draw(item.Part, item.Model, viewProjection);
         DrawCalls++;
+        Triangles += item.Part.TriangleCount;
     }
 
     void SetSurface(Color color, bool lit, Texture2D? texture, Vector2 uvScale, Vector2 uvOffset, int frame)

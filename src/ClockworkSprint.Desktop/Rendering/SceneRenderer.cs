@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IFrameRenderer
     const int SweepEveryFrames = 600;
 
     readonly MeshPass meshes;
-    readonly EffectPass effects = new();
+    readonly EffectPass effects;
     readonly FontFace regular, bold;
     readonly ScreenPainter screen;
     readonly AudioPlayer? audio;
@@ -31,15 +31,21 @@ public sealed class SceneRenderer : IFrameRenderer
 
     /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
     /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
-    public SceneRenderer(GameEngine engine, bool playAudio = true)
+    public SceneRenderer(GameEngine engine, bool playAudio = true) : this(engine, playAudio, null) { }
+
+    /// <param name="engine">The engine to draw; its text measuring is switched to the real font.</param>
+    /// <param name="playAudio">Open the sound device and play the engine's audio from <see cref="Draw"/>.</param>
+    /// <param name="fontCache">Where rasterised fonts are kept between runs; none: rasterise every time.</param>
+    internal SceneRenderer(GameEngine engine, bool playAudio, FontAtlasCache? fontCache)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!IsWindowReady()) throw new InvalidOperationException("SceneRenderer needs an open window: create it after InitWindow.");
-        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints);
-        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints);
+        regular = new FontFace(FontFiles.Locate(FontFiles.Regular), FontFiles.Codepoints, fontCache);
+        bold = new FontFace(FontFiles.Locate(FontFiles.Bold), FontFiles.Codepoints, fontCache);
         TextMeasure = new TextMeasure(regular, bold);
         screen = new ScreenPainter(regular, bold);
         meshes = new MeshPass();
+        effects = new EffectPass();
         if (playAudio) audio = new AudioPlayer();
         Install(engine);
     }
@@ -49,6 +55,22 @@ public sealed class SceneRenderer : IFrameRenderer
 
     /// <summary>Meshes drawn in the last frame, merged static ones counting once per merged mesh.</summary>
     public int MeshDrawCalls => meshes.DrawCalls;
+
+    /// <summary>Draw calls of the last frame: meshes and shadow discs.</summary>
+    public int DrawCalls => meshes.DrawCalls + effects.ShadowDraws;
+
+    /// <summary>Triangles of the last frame's meshes and shadow discs.</summary>
+    public int Triangles => meshes.Triangles + effects.ShadowTriangles;
+
+    /// <summary>Whether the interface and world labels are drawn; the renderer benchmark turns them off to time the world alone.</summary>
+    internal bool DrawInterface { get; set; } = true;
+
+    /// <summary>The last frame's projection, view and camera (GL frame, the library's layout), for the renderer benchmark.</summary>
+    internal (Matrix4x4 Projection, Matrix4x4 View, FrameView View3D) LastView { get; private set; }
+
+    internal MeshPass Meshes => meshes;
+
+    internal EffectPass Effects => effects;
 
     /// <summary>How many merged meshes the static renderers are drawn with now.</summary>
     public int StaticBatchCount => meshes.Statics.Batches.Count;
@@ -76,9 +98,9 @@ public sealed class SceneRenderer : IFrameRenderer
         if (camera != null)
         {
             DrawWorld(world, camera);
-            screen.DrawWorldLabels(world, camera, screenHeight);
+            if (DrawInterface) screen.DrawWorldLabels(world, camera, screenHeight);
         }
-        screen.DrawCanvases(engine.GetSystem<CanvasSystem>(), screenHeight);
+        if (DrawInterface) screen.DrawCanvases(engine.GetSystem<CanvasSystem>(), screenHeight);
         audio?.Update(engine);
 
         if (frame % SweepEveryFrames == 0)
@@ -125,6 +147,7 @@ public sealed class SceneRenderer : IFrameRenderer
 
         var viewProjection = projection * view;   // the library's layout: this product is projection after view
         var frameView = new FrameView(viewProjection, eye, pixelsPerUnit, camera.Orthographic, near);
+        LastView = (projection, view, frameView);
         meshes.SetFrame(world, eye, viewProjection, frameView);
         meshes.Collect(world, eye, frame);
         meshes.DrawOpaque(frame);
@@ -150,6 +173,7 @@ public sealed class SceneRenderer : IFrameRenderer
         disposed = true;
         audio?.Dispose();
         meshes.Dispose();
+        effects.Dispose();
         regular.Dispose();
         bold.Dispose();
     }

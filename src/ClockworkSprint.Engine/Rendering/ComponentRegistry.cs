@@ -32,6 +32,9 @@ public sealed class ComponentRegistry<T> where T : Component
         }
     }
 
+    /// <summary>Goes up whenever a member joins or leaves, so a copy of the list knows when it is stale.</summary>
+    public int Version { get; private set; }
+
     public bool Contains(T item) => slots.ContainsKey(item);
 
     public List<T>.Enumerator GetEnumerator()
@@ -44,6 +47,7 @@ public sealed class ComponentRegistry<T> where T : Component
     {
         if (!slots.TryAdd(item, items.Count)) return;
         items.Add(item);
+        Version++;
     }
 
     internal void Remove(T item)
@@ -51,6 +55,7 @@ public sealed class ComponentRegistry<T> where T : Component
         if (!slots.Remove(item, out int slot)) return;
         items[slot] = null!;
         holes++;
+        Version++;
     }
 
     void Compact()

@@ -16,6 +16,9 @@ public class CommandLineTests
     [InlineData(new[] { "--save-loop", "/tmp/x" }, "unknown option '--save-loop'.")]
     [InlineData(new[] { "--racers", "0" }, "--racers needs a whole number from 1 to 50, not '0'.")]
     [InlineData(new[] { "--racers", "51" }, "--racers needs a whole number from 1 to 50, not '51'.")]
+    [InlineData(new[] { "--max-fps", "-1" }, "--max-fps needs a whole number of 0 or more, not '-1'.")]
+    [InlineData(new[] { "--max-fps", "60fps" }, "--max-fps needs a whole number of 0 or more, not '60fps'.")]
+    [InlineData(new[] { "--max-fps" }, "--max-fps needs a value.")]
     public void BadOptionsAreExplained(string[] args, string message)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
@@ -26,9 +29,11 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var o = GameOptions.Parse(["--headless", "--autoplay", "--levels", "3", "--frames", "99", "--seed", "-4", "--size", "720x1280",
-            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats", "--racers", "50"], out var error)!;
+            "--data-dir", "d", "--screenshot", "s.png", "--trace", "t.jsonl", "--stats", "--racers", "50", "--max-fps", "0", "--bench-render"], out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Autoplay && o.Stats);
+        Assert.True(o.Headless && o.Autoplay && o.Stats && o.BenchRender);
+        Assert.Equal(0, o.MaxFps);   // 0 is uncapped, not the game's own rate
+        Assert.Null(GameOptions.Parse([], out _)!.MaxFps);
         Assert.Equal((3, 99, -4, 720, 1280), (o.Levels, o.Frames, o.Seed, o.Width, o.Height));
         Assert.Equal(("d", "s.png", "t.jsonl"), (o.DataDir, o.Screenshot, o.Trace));
         Assert.Equal(50, o.Racers);

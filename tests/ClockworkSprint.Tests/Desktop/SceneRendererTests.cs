@@ -55,11 +55,12 @@ public class SceneRendererTests
         return (host, camera, rt);
     }
 
-    static void Cube(GameEngine e, string name, Vector3 at, Color color)
+    static SceneObject Cube(GameEngine e, string name, Vector3 at, Color color)
     {
         var o = e.CreateObject(name);
         o.Transform.Position = at;
         o.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Cube).SharedMaterial = new Material(name, color));
+        return o;
     }
 
     [SkippableFact]
@@ -193,6 +194,101 @@ public class SceneRendererTests
         Assert.True(maxY - minY > 2 * 20, "the text did not wrap onto several lines");
         if (alignment == TextAlignment.TopLeft) Assert.InRange(minX, 99, 104);
         else Assert.InRange(maxX, 214, 221);
+    }
+
+    [SkippableFact]
+    public void AShadowDarkensTheGroundUnderItAndFadesOutByItsRim()
+    {
+        Gfx.RequireDisplay();
+        var (host, camera, _) = BuildScene();
+        var e = host.Engine;
+        var hero = e.CreateObject("Hero");
+        hero.Transform.Position = new Vector3(0, 0.2f, -2);
+        var shadow = hero.AddComponent<BlobShadow>(b => { b.Radius = 1f; b.Color = new Color(0, 0, 0, 0.6f); });
+        host.Step();
+
+        var with = Gfx.Capture(() =>
+        {
+            using var renderer = new SceneRenderer(e, playAudio: false);
+            renderer.Draw(e);
+        });
+        shadow.Enabled = false;
+        host.Step();
+        var without = Gfx.Capture(() =>
+        {
+            using var renderer = new SceneRenderer(e, playAudio: false);
+            renderer.Draw(e);
+        });
+
+        var c = shadow.Center;
+        RlColor Pair(RlColor[,] px, float dx) => At(px, camera.WorldToScreenPoint(c + new Vector3(dx, 0, 0)));
+        // Solid in the core, partly faded on the ring, nothing just outside the rim.
+        var core = (Pair(with, 0.3f), Pair(without, 0.3f));
+        var ring = (Pair(with, 0.8f), Pair(without, 0.8f));
+        var outside = (Pair(with, 1.15f), Pair(without, 1.15f));
+        Assert.True(core.Item1.G < core.Item2.G * 0.6f, $"the core is not dark: {core}");
+        Assert.True(ring.Item1.G < ring.Item2.G - 8 && ring.Item1.G > core.Item1.G + 8, $"the ring does not fade: {ring} against the core {core}");
+        Assert.True(Near(outside.Item1, outside.Item2, 2), $"the shadow reaches past its rim: {outside}");
+    }
+
+    [SkippableFact]
+    public void TexturedAndPlainSurfacesInOneFrameEachKeepTheirLook()
+    {
+        Gfx.RequireDisplay();
+        var (host, camera, _) = BuildScene();
+        var e = host.Engine;
+        var green = new Texture2D("Green", 2, 2, [new(0.1f, 0.9f, 0.1f), new(0.1f, 0.9f, 0.1f), new(0.1f, 0.9f, 0.1f), new(0.1f, 0.9f, 0.1f)]);
+        var textured = e.CreateObject("Textured");
+        textured.Transform.Position = new Vector3(1, 1.8f, 0);
+        textured.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Cube).SharedMaterial = new Material("Painted", Color.White) { MainTexture = green });
+        // Drawn after the textured one: the plain program must come back with its own colour.
+        Cube(e, "After", new Vector3(-1, 1.8f, 0), new Color(0.1f, 0.2f, 0.95f));
+        host.Step();
+
+        var px = Gfx.Capture(() =>
+        {
+            using var renderer = new SceneRenderer(e, playAudio: false);
+            renderer.Draw(e);
+        });
+
+        var t = At(px, camera.WorldToScreenPoint(new Vector3(1, 1.8f, 0)));
+        var p = At(px, camera.WorldToScreenPoint(new Vector3(-1, 1.8f, 0)));
+        Assert.True(t.G > t.R + 60 && t.G > t.B + 60, $"expected the green texture, found {t}");
+        Assert.True(p.B > p.R + 60 && p.B > p.G + 40, $"expected the plain blue cube, found {p}");
+        var red = At(px, camera.WorldToScreenPoint(new Vector3(2, 0.5f, 0)));
+        Assert.True(red.R > red.G + 60, $"expected the red cube, found {red}");
+    }
+
+    [SkippableFact]
+    public void ARendererAddedOrRemovedAfterTheFirstFrameIsDrawnOrDropped()
+    {
+        Gfx.RequireDisplay();
+        var (host, _, _) = BuildScene();
+        var e = host.Engine;
+        using var renderer = Gfx.Run(() => new SceneRenderer(e, playAudio: false));
+        int Draws()
+        {
+            host.Step();
+            return Gfx.Run(() =>
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.Draw(e);
+                Raylib_cs.Raylib.EndDrawing();
+                return renderer.MeshDrawCalls;
+            });
+        }
+
+        int before = Draws();
+        Assert.Equal(before, Draws());
+        var late = Cube(e, "Late", new Vector3(0, 1.5f, 0), Red);
+        Assert.Equal(before + 1, Draws());
+        late.SetActive(false);
+        Assert.Equal(before, Draws());
+        late.SetActive(true);
+        Assert.Equal(before + 1, Draws());
+        e.Destroy(late);
+        Assert.Equal(before, Draws());
+        Gfx.Run(() => { renderer.Dispose(); return 0; });
     }
 
     static RlColor At(RlColor[,] px, Vector3 screen)
