@@ -19,6 +19,15 @@ public sealed record GameOptions
     public bool Stats { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Frames of game time a run without --levels or --frames lasts: one minute.</summary>
+    public const int UnlimitedRunFrames = 60 * 60;
+
+    /// <summary>
+    /// The frames a headless run may take: --frames when given; none with --levels, which runs
+    /// as long as its races take; otherwise a minute, since nothing else would end it.
+    /// </summary>
+    public int? HeadlessFrameLimit => Frames ?? (Levels != null ? null : UnlimitedRunFrames);
+
     public const string Usage = """
         usage: ClockworkSprint [options]
 

@@ -20,6 +20,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     string? screenshot;
     bool lastFrame;
     bool spaceFinger;
+    bool screenshotFailed;
 
     /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
     public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
@@ -68,14 +69,15 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }
-        return 0;
+        // A screenshot that was asked for and not written fails the run: a script relies on it.
+        return screenshotFailed ? 1 : 0;
     }
 
     protected override void Draw()
     {
         BeginDrawing();
         renderer!.Draw(Engine);
-        if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
+        if (lastFrame && screenshot != null && !SaveScreenshot(screenshot)) screenshotFailed = true;
         EndDrawing();
     }
 
@@ -136,14 +138,23 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         }
     }
 
-    static void SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = ExportImage(img, full);
+        bool ok;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            ok = ExportImage(img, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
+        }
         UnloadImage(img);
-        if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+        if (!ok) Console.Error.WriteLine($"ClockworkSprint: could not write the screenshot to {full}.");
+        return ok;
     }
 }

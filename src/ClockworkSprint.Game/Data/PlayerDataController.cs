@@ -34,6 +34,9 @@ public class PlayerDataController : Component
     /// <summary>Why the last save or load could not use the file; none after a clean one.</summary>
     public Exception? LastError { get; private set; }
 
+    /// <summary>Whether the most recent write of the file failed, so progress since then is not on disk.</summary>
+    public bool LastSaveFailed { get; private set; }
+
     /// <summary>Test seam: runs between writing the new file beside the old one and swapping them.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -138,11 +141,13 @@ public class PlayerDataController : Component
             Directory.CreateDirectory(Path.GetDirectoryName(dataPath)!);
             AtomicFile.WriteAllText(dataPath, text, BeforeReplace);
             LastError = null;
+            LastSaveFailed = false;
             return true;
         }
         catch (Exception e) when (IsFileFailure(e))
         {
             LastError = e;
+            LastSaveFailed = true;
             Engine.Log.Error($"Could not save the player data to {dataPath}: {e.Message}", e);
             return false;
         }

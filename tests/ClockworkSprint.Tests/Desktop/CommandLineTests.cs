@@ -31,6 +31,16 @@ public class CommandLineTests
         Assert.Equal(("d", "s.png", "t.jsonl"), (o.DataDir, o.Screenshot, o.Trace));
     }
 
+    [Theory]
+    [InlineData(new[] { "--levels", "300" }, null)]
+    [InlineData(new[] { "--levels", "300", "--frames", "500" }, 500)]
+    [InlineData(new[] { "--frames", "500" }, 500)]
+    [InlineData(new string[0], GameOptions.UnlimitedRunFrames)]
+    public void OnlyFramesLimitALevelsRun(string[] args, int? limit)
+    {
+        Assert.Equal(limit, GameOptions.Parse(args, out _)!.HeadlessFrameLimit);
+    }
+
     static (int Code, string Out, string Err) Run(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -66,6 +76,132 @@ public class CommandLineTests
             Assert.Contains("Level_FirstSteps", lines[1]);
             Assert.True(File.Exists(Path.Combine(folder, "data")));
             Assert.True(File.Exists(Path.Combine(folder, "events.jsonl")));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    // ---- paths refused before the game starts, and the exit codes of a run that cannot keep its promises ----
+
+    [Theory]
+    [InlineData("--trace", "trace.jsonl", null)]
+    [InlineData("--trace", "new/deeper/trace.jsonl", null)]
+    [InlineData("--trace", "a-folder", "--trace names a folder, not a file")]
+    [InlineData("--screenshot", "a-file/x.png", "--screenshot cannot write")]
+    [InlineData("--trace", "/proc/cs-no-such.jsonl", "--trace cannot write")]
+    public void OutputFilesAreCheckedAndTheCheckLeavesNothingBehind(string option, string name, string? refusal)
+    {
+        string root = Directory.CreateTempSubdirectory("cs-out-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "a-folder"));
+            File.WriteAllText(Path.Combine(root, "a-file"), "x");
+            string path = name.StartsWith('/') ? name : Path.Combine(root, name);
+            string? why = StartupChecks.OutputFile(option, path);
+            if (refusal == null) Assert.Null(why);
+            else Assert.StartsWith(refusal, why);
+            Assert.False(refusal == null && File.Exists(path), "the check left its probe file behind");
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void AnExistingOutputFileIsKeptByTheCheck()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "kept");
+            Assert.Null(StartupChecks.OutputFile("--trace", file));
+            Assert.Equal("kept", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("fresh/sub", null)]
+    [InlineData("a-file", "is a file, not a folder")]
+    [InlineData("a-file/sub", "cannot be written")]
+    [InlineData("/proc/cs-data", "cannot be written")]
+    [InlineData("/sys/kernel", "cannot be written")]
+    public void TheDataFolderMustBeWritable(string name, string? refusal)
+    {
+        string root = Directory.CreateTempSubdirectory("cs-dir-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "a-file"), "x");
+            string path = name.StartsWith('/') ? name : Path.Combine(root, name);
+            string? why = StartupChecks.DataFolder(path);
+            if (refusal == null)
+            {
+                Assert.Null(why);
+                Assert.Empty(Directory.GetFileSystemEntries(path));
+            }
+            else
+            {
+                Assert.Contains(refusal, why);
+            }
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--trace", "/proc/cs-no-such.jsonl", "--trace cannot write")]
+    [InlineData("--screenshot", "/proc/cs-no-such.png", "--screenshot cannot write")]
+    [InlineData("--data-dir", "/proc/cs-data", "cannot be written")]
+    public void AnUnwritablePathStopsTheRunWithOneLineAndTwo(string option, string path, string reason)
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
+        try
+        {
+            var args = option == "--data-dir"
+                ? new[] { "--headless", "--frames", "2", option, path }
+                : new[] { "--headless", "--frames", "2", "--data-dir", folder, option, path };
+            var (code, output, err) = Run(args);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains(reason, lines[0]);
+            Assert.DoesNotContain("   at ", err);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void AHeadlessLevelsRunWithoutTheBotIsRefused()
+    {
+        var (code, _, err) = Run("--headless", "--levels", "2");
+        Assert.Equal(2, code);
+        Assert.Contains("--levels in a headless run needs --autoplay", err);
+    }
+
+    [Fact]
+    public void AFailureDuringTheRunIsOneLineAndNotAStackTrace()
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
+        try
+        {
+            // The file opens, so it passes the check; every write to it then fails.
+            var (code, _, err) = Run("--headless", "--frames", "120", "--data-dir", folder, "--trace", "/dev/full");
+            Assert.Equal(1, code);
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.DoesNotContain("   at ", err);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void ARunWhoseLastSaveFailedExitsWithFour()
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
+        try
+        {
+            // A folder where the data file belongs: the folder itself is writable, every save of the file fails.
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            var (code, output, err) = Run("--headless", "--autoplay", "--levels", "1", "--data-dir", folder);
+            Assert.Equal(4, code);
+            Assert.StartsWith("level  template", output);
+            Assert.Contains("the last save of the player data failed", err);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
