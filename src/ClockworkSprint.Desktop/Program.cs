@@ -106,7 +106,8 @@ public static class Program
         return StartupChecks.DataFolder(folder);
     }
 
-    static void InstallServices(GameEngine engine, GameOptions options)
+    /// <summary>The desktop's platform services, also used by the soak run in the benchmarks.</summary>
+    public static void InstallServices(GameEngine engine, GameOptions options)
     {
         var folder = new DesktopPersistentDataFolder(options.DataDir);
         engine.Services.Register<IPersistentDataFolder>(folder);
