@@ -79,6 +79,8 @@ public static class Program
 
         if (options.Levels != null) Console.Write(driver.Table());
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
+        // What is still alive at exit: a count that grows with the levels played is a leak.
+        if (options.Stats) Console.WriteLine($"live {engine.TakeCensus()}");
         if (code == 0 && game.Scene.PlayerData.LastSaveFailed)
         {
             var reason = game.Scene.PlayerData.LastError?.Message ?? "unknown reason";

@@ -40,7 +40,7 @@ public sealed record GameOptions
           --data-dir DIR      folder of the player data file (default: the user's data folder)
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
-          --stats             print frame time median, 99th percentile and fps at exit
+          --stats             print frame time median, 99th percentile, fps and live counts at exit
           --help              print this text
 
         Hold the left mouse button or Space to wind up, release to walk.
