@@ -21,6 +21,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     bool lastFrame;
     bool spaceFinger;
     bool screenshotFailed;
+    bool screenshotTaken;
 
     /// <summary>Opens the window and runs until it closes, the driver is done or the frame limit is hit.</summary>
     public int Run(int width, int height, Func<IFrameRenderer> makeRenderer, int? maxFrames, string? screenshot, Action? onWindowOpen = null)
@@ -60,6 +61,16 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
                 frames++;
                 if (lastFrame) break;
             }
+
+            // Closed by the player before the last frame: the picture on screen is still the one asked for.
+            if (this.screenshot != null && !screenshotTaken)
+            {
+                BeginDrawing();
+                renderer.Draw(Engine);
+                if (!SaveScreenshot(this.screenshot)) screenshotFailed = true;
+                screenshotTaken = true;
+                EndDrawing();
+            }
         }
         finally
         {
@@ -77,7 +88,11 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     {
         BeginDrawing();
         renderer!.Draw(Engine);
-        if (lastFrame && screenshot != null && !SaveScreenshot(screenshot)) screenshotFailed = true;
+        if (lastFrame && screenshot != null)
+        {
+            if (!SaveScreenshot(screenshot)) screenshotFailed = true;
+            screenshotTaken = true;
+        }
         EndDrawing();
     }
 
