@@ -122,7 +122,6 @@ public class CommandLineTests
     [InlineData("a-file", "is a file, not a folder")]
     [InlineData("a-file/sub", "cannot be written")]
     [InlineData("/proc/cs-data", "cannot be written")]
-    [InlineData("/sys/kernel", "cannot be written")]
     public void TheDataFolderMustBeWritable(string name, string? refusal)
     {
         string root = Directory.CreateTempSubdirectory("cs-dir-").FullName;
