@@ -14,6 +14,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Whatever goes wrong outside the game's own handling (a file, a device, a bug) ends the
+        // run with one line and a failure code, never a stack trace.
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"ClockworkSprint: {FailureLine(e)}");
+            return 1;
+        }
+    }
+
+    static string FailureLine(Exception e)
+    {
+        while (e is AggregateException { InnerException: { } inner }) e = inner;
+        return e is IOException or UnauthorizedAccessException ? e.Message : $"stopped by an unexpected error ({e.GetType().Name}): {e.Message}";
+    }
+
+    static int Run(string[] args)
+    {
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -33,6 +54,13 @@ public static class Program
             return 3;
         }
 
+        // Files and the folder the run will write are checked before anything starts.
+        if (CheckPaths(options) is string refused)
+        {
+            Console.Error.WriteLine($"ClockworkSprint: {refused}");
+            return 2;
+        }
+
         if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
 
         if (!options.Headless) return RunWindow(options);
@@ -46,11 +74,39 @@ public static class Program
 
         if (options.Levels != null) Console.Write(driver.Table());
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
-        return SaveAware(code, game);
+        return Finish(code, options, engine, game, Console.Out, Console.Error);
     }
 
-    /// <summary>A run that ended well but whose last save failed says so: the progress on disk is behind the game's.</summary>
-    static int SaveAware(int code, ClockworkGame game) => code == 0 && game.Scene.PlayerData.LastSaveFailed ? 4 : code;
+    /// <summary>
+    /// What is still alive at exit (a count that grows with the levels played is a leak), and a run
+    /// that ended well but whose last save failed says so: the progress on disk is behind the game's.
+    /// </summary>
+    internal static int Finish(int code, GameOptions options, GameEngine engine, ClockworkGame game, TextWriter output, TextWriter errors)
+    {
+        if (options.Stats) output.WriteLine($"live {engine.TakeCensus()}");
+        if (code != 0 || !game.Scene.PlayerData.LastSaveFailed) return code;
+        var reason = game.Scene.PlayerData.LastError?.Message ?? "unknown reason";
+        errors.WriteLine($"ClockworkSprint: the last save of the player data failed ({reason}); progress since the last good save is lost.");
+        return 4;
+    }
+
+    static string? CheckPaths(GameOptions options)
+    {
+        if (options.Headless && options.Levels != null && !options.Autoplay)
+            return "--levels in a headless run needs --autoplay: nobody else plays there, so the run would never end.";
+        if (options.Trace != null && StartupChecks.OutputFile("--trace", options.Trace) is string trace) return trace;
+        if (options.Screenshot != null && StartupChecks.OutputFile("--screenshot", options.Screenshot) is string shot) return shot;
+        string folder;
+        try
+        {
+            folder = new DesktopPersistentDataFolder(options.DataDir).Path;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
+        {
+            return e.Message;
+        }
+        return StartupChecks.DataFolder(folder);
+    }
 
     static GameEngine NewEngine(GameOptions options)
     {
@@ -105,13 +161,14 @@ public static class Program
             Console.WriteLine(host.Stats.Line());
             Console.WriteLine(host.StatsLine());
         }
-        return SaveAware(code, game);
+        return Finish(code, options, engine, game, Console.Out, Console.Error);
     }
 
     /// <summary>Beside the player data: the rasterised fonts, made at the first start and read at the others.</summary>
     public const string FontCacheFolder = "font-cache";
 
-    internal static void InstallServices(GameEngine engine, string? dataDir)
+    /// <summary>The desktop's platform services, also used by the benchmarks' soak run.</summary>
+    public static void InstallServices(GameEngine engine, string? dataDir)
     {
         var folder = new DesktopPersistentDataFolder(dataDir);
         engine.Services.Register<IPersistentDataFolder>(folder);
@@ -126,8 +183,16 @@ public static class Program
 
     static int RunHeadless(HeadlessHost host, GameDriver driver, GameOptions options)
     {
-        // Without a frame or level limit a headless run would never end; a bot-less one stops after a minute of game time.
-        host.RunUntilDriverDone(options.Frames ?? (options.Levels != null ? 60 * 60 * 30 : 60 * 60));
+        // --levels runs as long as the races take and --frames limits frames; a run with neither
+        // would never end, so it stops after a minute of game time.
+        int? frameLimit = options.HeadlessFrameLimit;
+        var progress = options.Levels is int total && !Console.IsErrorRedirected ? new ProgressLine(Console.Error, total) : null;
+        for (long frame = 0; !driver.Done && (frameLimit is not int limit || frame < limit); frame++)
+        {
+            host.Step();
+            if (progress != null && (frame & 63) == 0) progress.Show(driver.Rows.Count);
+        }
+        progress?.Clear();
         if (options.Levels is int wanted && driver.Rows.Count < wanted)
         {
             Console.Error.WriteLine($"ClockworkSprint: only {driver.Rows.Count} of {wanted} levels were played before the frame limit.");

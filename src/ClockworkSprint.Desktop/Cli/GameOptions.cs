@@ -28,6 +28,15 @@ public sealed record GameOptions
     public int? MaxFps { get; init; }
     public bool BenchRender { get; init; }
 
+    /// <summary>Frames of game time a run without --levels or --frames lasts: one minute.</summary>
+    public const int UnlimitedRunFrames = 60 * 60;
+
+    /// <summary>
+    /// The frames a headless run may take: --frames when given; none with --levels, which runs
+    /// as long as its races take; otherwise a minute, since nothing else would end it.
+    /// </summary>
+    public int? HeadlessFrameLimit => Frames ?? (Levels != null ? null : UnlimitedRunFrames);
+
     public const string Usage = """
         usage: ClockworkSprint [options]
 
@@ -40,7 +49,7 @@ public sealed record GameOptions
           --data-dir DIR      folder of the player data file (default: the user's data folder)
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
-          --stats             print frame time median, 99th percentile and fps at exit;
+          --stats             print frame time median, 99th percentile, fps and live counts at exit;
                               in the window also draws and triangles per frame and the first frame's time
           --max-fps N         hold the window to N frames per second (0 = uncapped; default: the game's 120)
           --bench-render      draw a busy race frame through the renderer and through bare library calls, print both

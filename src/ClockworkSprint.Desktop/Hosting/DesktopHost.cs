@@ -21,6 +21,8 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     bool lastFrame;
     bool spaceFinger;
     long drawSum, triangleSum, drawnFrames;
+    bool screenshotFailed;
+    bool screenshotTaken;
 
     /// <summary>Frames per second to hold the window to instead of the game's setting; 0 = uncapped.</summary>
     public int? MaxFps { get; set; }
@@ -92,6 +94,16 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
                 frames++;
                 if (lastFrame) break;
             }
+
+            // Closed by the player before the last frame: the picture on screen is still the one asked for.
+            if (this.screenshot != null && !screenshotTaken)
+            {
+                BeginDrawing();
+                renderer.Draw(Engine);
+                if (!SaveScreenshot(this.screenshot)) screenshotFailed = true;
+                screenshotTaken = true;
+                EndDrawing();
+            }
         }
         finally
         {
@@ -101,14 +113,19 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
             if (IsAudioDeviceReady()) CloseAudioDevice();
             CloseWindow();
         }
-        return 0;
+        // A screenshot that was asked for and not written fails the run: a script relies on it.
+        return screenshotFailed ? 1 : 0;
     }
 
     protected override void Draw()
     {
         BeginDrawing();
         renderer!.Draw(Engine);
-        if (lastFrame && screenshot != null) SaveScreenshot(screenshot);
+        if (lastFrame && screenshot != null)
+        {
+            if (!SaveScreenshot(screenshot)) screenshotFailed = true;
+            screenshotTaken = true;
+        }
         EndDrawing();
         drawSum += renderer.DrawCalls;
         triangleSum += renderer.Triangles;
@@ -180,14 +197,23 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         }
     }
 
-    internal static void SaveScreenshot(string path)
+    internal static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = ExportImage(img, full);
+        bool ok;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            ok = ExportImage(img, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ok = false;
+        }
         UnloadImage(img);
-        if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}.");
+        if (!ok) Console.Error.WriteLine($"ClockworkSprint: could not write the screenshot to {full}.");
+        return ok;
     }
 }

@@ -20,5 +20,8 @@ public abstract class DataAsset
 
     protected virtual void OnInit() { }
 
+    /// <summary>How many callbacks and listeners are registered on this asset now; counted to find leaks.</summary>
+    public virtual int CallbackCount => 0;
+
     public override string ToString() => Name;
 }

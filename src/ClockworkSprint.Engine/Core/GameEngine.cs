@@ -106,6 +106,24 @@ public sealed class GameEngine
     public IReadOnlyList<SceneObject> RootObjects => Lifecycle.Roots;
     public int LiveComponentCount => Lifecycle.LiveComponentCount;
 
+    /// <summary>Counts what is alive now (it walks the whole scene: for checks between races, not every frame).</summary>
+    public EngineCensus TakeCensus()
+    {
+        int objects = 0, components = 0, callbacks = 0;
+        var pending = new Stack<Transform>();
+        foreach (var root in Lifecycle.Roots) pending.Push(root.Transform);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            if (t.SceneObject.IsDestroyed) continue;
+            objects++;
+            components += t.SceneObject.Components.Count;
+            for (int i = 0; i < t.ChildCount; i++) pending.Push(t.GetChild(i));
+        }
+        foreach (var asset in Assets.All) callbacks += asset.CallbackCount;
+        return new EngineCensus(objects, components, Lifecycle.LiveComponentCount, Tweens.ActiveCount, Routines.Count, callbacks);
+    }
+
     /// <summary>Raised when a hook, routine step or contact handler fails (after logging).</summary>
     public event Action<Component, string, Exception>? HookFailed;
 

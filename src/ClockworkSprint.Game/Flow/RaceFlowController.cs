@@ -95,6 +95,7 @@ public sealed class RaceFlowController : Component
 
     public void OnPlayerFinished()
     {
+        SettlePlaces();
         if ((playerFinishedFirst ?? throw Missing("first-place flag")).Value) State.FinishSubLevel();
         else State.Fail();
     }
@@ -105,8 +106,16 @@ public sealed class RaceFlowController : Component
         if (!State.Is(GlobalStateType.IN_GAME)) return;
         var list = Racers();
         if (!playerRacer!.Move.ReachedFinish && (nbRacersFinished ?? throw Missing("finished-racers counter")).Value >= list.Length - 1)
+        {
+            SettlePlaces();
             State.Fail();
+        }
     }
+
+    // The running racers' places are up to a ranking interval old, so a racer who overtook and
+    // crossed the line since the last pass would share a place with one it passed: the finish
+    // screens show the places, so they are settled before the race ends.
+    void SettlePlaces() => (racers ?? throw Missing("ranking")).UpdatePositions();
 
     // Looked up once, on first use, so that the figures may be placed after this component.
     RacerEntry[] Racers()

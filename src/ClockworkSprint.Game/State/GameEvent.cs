@@ -23,6 +23,8 @@ public abstract class GameEvent : DataAsset, IGameEvent
 
     public void RemoveListener(IGameEventListener listener) => listeners.Remove(listener);
 
+    public override int CallbackCount => listeners.Count;
+
     protected void Log()
     {
         if (logOnRaise) Engine.Log.Info(logMessage);

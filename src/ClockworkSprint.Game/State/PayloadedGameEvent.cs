@@ -12,6 +12,8 @@ public abstract class PayloadedGameEvent<T> : GameEvent, IPayloadedGameEvent
     [AllowNull] public T testValue = default;
     public readonly CallbackList<Action<T>> onInvoke = new();
 
+    public override int CallbackCount => base.CallbackCount + onInvoke.Count;
+
     public void Raise() => Raise(testValue);
 
     public void Raise([AllowNull] T value)

@@ -17,6 +17,8 @@ public abstract class RegisterableDataAsset : DataAsset, IRegisterableDataAsset
 
     public void RemoveOnChangeCallback(Action callback) => onChange.Remove(callback);
 
+    public override int CallbackCount => onChange.Count;
+
     protected void TriggerChange()
     {
         if (!onChange.IsEmpty) onChange.Invoke();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ClockworkSprint.Desktop.Cli;
+using ClockworkSprint.Tests.Content.Game;
 
 namespace ClockworkSprint.Tests.Desktop;
 
@@ -40,6 +41,16 @@ public class CommandLineTests
         Assert.Equal(5, GameOptions.Parse([], out _)!.Racers);
     }
 
+    [Theory]
+    [InlineData(new[] { "--levels", "300" }, null)]
+    [InlineData(new[] { "--levels", "300", "--frames", "500" }, 500)]
+    [InlineData(new[] { "--frames", "500" }, 500)]
+    [InlineData(new string[0], GameOptions.UnlimitedRunFrames)]
+    public void OnlyFramesLimitALevelsRun(string[] args, int? limit)
+    {
+        Assert.Equal(limit, GameOptions.Parse(args, out _)!.HeadlessFrameLimit);
+    }
+
     static (int Code, string Out, string Err) Run(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -77,5 +88,135 @@ public class CommandLineTests
             Assert.True(File.Exists(Path.Combine(folder, "events.jsonl")));
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    // ---- paths refused before the game starts, and the exit codes of a run that cannot keep its promises ----
+
+    [Theory]
+    [InlineData("--trace", "trace.jsonl", null)]
+    [InlineData("--trace", "new/deeper/trace.jsonl", null)]
+    [InlineData("--trace", "a-folder", "--trace names a folder, not a file")]
+    [InlineData("--screenshot", "a-file/x.png", "--screenshot cannot write")]
+    [InlineData("--trace", "/proc/cs-no-such.jsonl", "--trace cannot write")]
+    public void OutputFilesAreCheckedAndTheCheckLeavesNothingBehind(string option, string name, string? refusal)
+    {
+        string root = Directory.CreateTempSubdirectory("cs-out-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "a-folder"));
+            File.WriteAllText(Path.Combine(root, "a-file"), "x");
+            string path = name.StartsWith('/') ? name : Path.Combine(root, name);
+            string? why = StartupChecks.OutputFile(option, path);
+            if (refusal == null) Assert.Null(why);
+            else Assert.StartsWith(refusal, why);
+            Assert.False(refusal == null && File.Exists(path), "the check left its probe file behind");
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void AnExistingOutputFileIsKeptByTheCheck()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "kept");
+            Assert.Null(StartupChecks.OutputFile("--trace", file));
+            Assert.Equal("kept", File.ReadAllText(file));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("fresh/sub", null)]
+    [InlineData("a-file", "is a file, not a folder")]
+    [InlineData("a-file/sub", "cannot be written")]
+    [InlineData("/proc/cs-data", "cannot be written")]
+    public void TheDataFolderMustBeWritable(string name, string? refusal)
+    {
+        string root = Directory.CreateTempSubdirectory("cs-dir-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "a-file"), "x");
+            string path = name.StartsWith('/') ? name : Path.Combine(root, name);
+            string? why = StartupChecks.DataFolder(path);
+            if (refusal == null)
+            {
+                Assert.Null(why);
+                Assert.Empty(Directory.GetFileSystemEntries(path));
+            }
+            else
+            {
+                Assert.Contains(refusal, why);
+            }
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--trace", "/proc/cs-no-such.jsonl", "--trace cannot write")]
+    [InlineData("--screenshot", "/proc/cs-no-such.png", "--screenshot cannot write")]
+    [InlineData("--data-dir", "/proc/cs-data", "cannot be written")]
+    public void AnUnwritablePathStopsTheRunWithOneLineAndTwo(string option, string path, string reason)
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
+        try
+        {
+            var args = option == "--data-dir"
+                ? new[] { "--headless", "--frames", "2", option, path }
+                : new[] { "--headless", "--frames", "2", "--data-dir", folder, option, path };
+            var (code, output, err) = Run(args);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains(reason, lines[0]);
+            Assert.DoesNotContain("   at ", err);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void AHeadlessLevelsRunWithoutTheBotIsRefused()
+    {
+        var (code, _, err) = Run("--headless", "--levels", "2");
+        Assert.Equal(2, code);
+        Assert.Contains("--levels in a headless run needs --autoplay", err);
+    }
+
+    [Fact]
+    public void AFailureDuringTheRunIsOneLineAndNotAStackTrace()
+    {
+        string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
+        try
+        {
+            // The file opens, so it passes the check; every write to it then fails.
+            var (code, _, err) = Run("--headless", "--frames", "120", "--data-dir", folder, "--trace", "/dev/full");
+            Assert.Equal(1, code);
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.DoesNotContain("   at ", err);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void ARunWhoseLastSaveFailedExitsWithFour()
+    {
+        // The start-up checks refuse a data folder that cannot be written, so only saves that begin
+        // failing during a run reach the end: here the folder's place is taken by a file.
+        string blocker = Path.Combine(Path.GetTempPath(), "cs-cli-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder would go");
+        try
+        {
+            using var rig = new GameRig(dataFolder: Path.Combine(blocker, "data-folder"));
+            Assert.True(rig.Game.Scene.PlayerData.LastSaveFailed);
+            var errors = new StringWriter();
+            int code = ClockworkSprint.Desktop.Program.Finish(0, new GameOptions(), rig.Engine, rig.Game, TextWriter.Null, errors);
+            Assert.Equal(4, code);
+            Assert.Contains("the last save of the player data failed", errors.ToString());
+            // A run that failed already keeps its own code.
+            Assert.Equal(1, ClockworkSprint.Desktop.Program.Finish(1, new GameOptions(), rig.Engine, rig.Game, TextWriter.Null, TextWriter.Null));
+        }
+        finally { File.Delete(blocker); }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Tests.Game.Flow;
@@ -86,5 +87,35 @@ public class RaceFlowControllerTests
         rig.Race.Press();
         rig.Host.RunFrames(5);
         Assert.True(rig.Player.WindUp.IsWindingUp);
+    }
+
+    // Between two ranking passes the running racers' places are old; the finish screens must not show them.
+    [Theory]
+    [InlineData(true, GlobalStateType.FINISH)]      // the player overtakes and crosses the line before the next pass
+    [InlineData(false, GlobalStateType.GAME_OVER)]  // the computers overtake the leading player and all cross the line
+    public void WhenTheRaceEndsNoTwoRacersShareAPlace(bool playerFinishes, GlobalStateType expected)
+    {
+        rig.Enter(GlobalStateType.IN_GAME);
+        float playerZ = playerFinishes ? 10 : 60;
+        rig.Player.Root.Transform.Position = new Vector3(0, 0, playerZ);
+        rig.Computers[0].Root.Transform.Position = new Vector3(2, 0, 50);
+        rig.Computers[1].Root.Transform.Position = new Vector3(4, 0, 40);
+        rig.Host.Step();
+        rig.RaceFlow.racers!.UpdatePositions();
+
+        if (playerFinishes)
+        {
+            rig.Player.Move.HitFinish();
+        }
+        else
+        {
+            rig.Computers[0].Move.HitFinish();
+            rig.Computers[1].Move.HitFinish();
+        }
+
+        Assert.True(rig.Is(expected), $"expected {expected}");
+        int[] places = [rig.Player.Record.Position, rig.Computers[0].Record.Position, rig.Computers[1].Record.Position];
+        Assert.Equal([0, 1, 2], places.Order());
+        Assert.Equal(playerFinishes ? 0 : 2, rig.Player.Record.Position);
     }
 }

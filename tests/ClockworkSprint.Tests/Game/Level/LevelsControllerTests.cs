@@ -14,7 +14,7 @@ public class LevelsControllerTests
         public readonly IntVariable Level;
         public readonly LevelsController Levels;
 
-        public Game(int level, int firstCount = 2, int levelCount = 5, bool doShuffle = true)
+        public Game(int level, int firstCount = 2, int levelCount = 5, bool? doShuffle = null)
         {
             var assets = Host.Engine.Assets;
             Level = assets.Create<IntVariable>("currentLevel", v => v.initialValue = level);
@@ -29,7 +29,8 @@ public class LevelsControllerTests
                 c.firstLevels = first;
                 c.levels = all;
                 c.currentLevel = Level;
-                c.doShuffle = doShuffle;
+                // Left alone unless a test asks: the content relies on the default, which shuffles.
+                if (doShuffle is bool shuffle) c.doShuffle = shuffle;
             });
             Host.Step();
         }

@@ -66,6 +66,26 @@ public class PathFollowerTests
     }
 
     [Fact]
+    public void UnevenLegsAreWalkedAtTheirOwnLengthsOnTheWayBackToo()
+    {
+        var patrol = new Patrol(0, f => { f.idleAtEachPoint = true; f.movementSpeed = 6; f.idleTime = 0.2f; f.loop = false; }, 1f / 60f,
+            Vector3.Zero, new Vector3(0, 0, 2), new Vector3(0, 0, 8), new Vector3(0, 0, 9));
+        patrol.Host.RunSeconds(9f);
+
+        var math = patrol.Follower.curveMath!;
+        float Leg(int a, int b) => MathF.Abs(math.DistanceToPoint(a) - math.DistanceToPoint(b));
+        // Out to the last point, back to the first, and out again.
+        float[] expected = [Leg(0, 1), Leg(1, 2), Leg(2, 3), Leg(3, 2), Leg(2, 1), Leg(1, 0), Leg(0, 1), Leg(1, 2)];
+        var idles = patrol.States.Where(s => s.State == PathFollowerState.IDLE).Select(s => s.Distance).ToList();
+        var legs = new List<float>();
+        for (int i = 1; i < idles.Count; i++)
+            if (idles[i] - idles[i - 1] > 1e-3f) legs.Add(idles[i] - idles[i - 1]);
+
+        Assert.True(legs.Count >= expected.Length, $"only {legs.Count} legs walked");
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], legs[i], 1e-3f);
+    }
+
+    [Fact]
     public void LegEndingInsideAFrameDoesNotOvershoot()
     {
         var patrol = new Patrol(8, f => { f.idleAtEachPoint = true; f.movementSpeed = 3; f.idleTime = 0.5f; }, frame: 0.5f);

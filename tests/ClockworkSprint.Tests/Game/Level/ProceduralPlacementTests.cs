@@ -168,6 +168,80 @@ public class ProceduralPlacementTests
         Assert.True(yaw <= 45.01f || yaw >= 314.99f, yaw.ToString());
     }
 
+    // A range that collapsed to one value still lands inside its bounds; only the spread shows it.
+    static void AssertSpread(IReadOnlyList<float> draws, float low, float high, string what)
+    {
+        float span = high - low;
+        Assert.True(draws.Min() < low + 0.15f * span, $"{what}: lowest draw {draws.Min()} never near {low}");
+        Assert.True(draws.Max() > high - 0.15f * span, $"{what}: highest draw {draws.Max()} never near {high}");
+    }
+
+    [Fact]
+    public void RandomGeneratorDrawsSpreadOverTheirWholeRanges()
+    {
+        var host = new HeadlessHost(seed: 3);
+        var spot = host.Engine.CreateObject("Spot");
+        var generator = spot.AddComponent<RandomGenerator>(g => { g.templates = [Template("Rock")]; g.percentage = 0; });
+        var offsets = new List<float>();
+        var scales = new List<float>();
+        for (int i = 0; i < 300; i++)
+        {
+            offsets.Add(generator.GetRandom(-2f));
+            scales.Add(generator.GetRandomOffset(0.5f));
+        }
+        AssertSpread(offsets, -2f, 2f, "offset");
+        AssertSpread(scales, 0.5f, 1.5f, "scale");
+    }
+
+    [Fact]
+    public void RandomTransformsOfManyObjectsSpreadOverTheirRanges()
+    {
+        var host = new HeadlessHost(seed: 6);
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = host.Engine.CreateObject("Tree" + i);
+            o.AddComponent<RandomTransform>(r =>
+            {
+                r.positionOffsets = new Vector3(2, 0, 0);
+                r.rotationOffsets = new Vector3(0, 40, 0);
+                r.minScale = 0.5f;
+                r.maxScale = 2f;
+            });
+            objects.Add(o);
+        }
+        host.Step();
+
+        AssertSpread(objects.Select(o => o.Transform.LocalPosition.X).ToList(), -2f, 2f, "position");
+        AssertSpread(objects.Select(o => o.Transform.LocalScale.X).ToList(), 0.5f, 2f, "scale");
+        Assert.All(objects, o => Assert.Equal(o.Transform.LocalScale.X, o.Transform.LocalScale.Z));
+        var yaws = objects.Select(o => o.Transform.LocalEulerAngles.Y is var y && y > 180 ? y - 360 : y).ToList();
+        AssertSpread(yaws, -40f, 40f, "yaw");
+    }
+
+    [Fact]
+    public void PerAxisScalesSpreadOverEachAxisOwnRange()
+    {
+        var host = new HeadlessHost(seed: 8);
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = host.Engine.CreateObject("Bush" + i);
+            o.AddComponent<RandomTransform>(r =>
+            {
+                r.uniformScale = false;
+                r.minScaleVec = new Vector3(0.5f, 1f, 2f);
+                r.maxScaleVec = new Vector3(1f, 3f, 4f);
+            });
+            objects.Add(o);
+        }
+        host.Step();
+
+        AssertSpread(objects.Select(o => o.Transform.LocalScale.X).ToList(), 0.5f, 1f, "x scale");
+        AssertSpread(objects.Select(o => o.Transform.LocalScale.Y).ToList(), 1f, 3f, "y scale");
+        AssertSpread(objects.Select(o => o.Transform.LocalScale.Z).ToList(), 2f, 4f, "z scale");
+    }
+
     [Theory]
     [InlineData(1f, 1)]
     [InlineData(0f, 0)]   // only a draw of exactly 0 would pass

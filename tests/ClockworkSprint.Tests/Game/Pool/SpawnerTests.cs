@@ -94,6 +94,9 @@ public class SpawnerTests
             float real = scene.Spawned[i].RealTime - scene.Spawned[i - 1].RealTime;
             Assert.InRange(real, 1.5f / timeScale - frame, 2.5f / timeScale + frame);
         }
+        // The intervals vary, as the spread asks, rather than all being the average.
+        var gaps = scene.Spawned.Skip(1).Select((s, i) => s.Time - scene.Spawned[i].Time).ToList();
+        Assert.True(gaps.Max() - gaps.Min() > 0.3f, $"intervals only from {gaps.Min()} to {gaps.Max()}");
     }
 
     [Fact]
@@ -128,13 +131,33 @@ public class SpawnerTests
         surfaces.Transform.GetChild(0).Rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);   // ignored
         var spawner = scene.Spawner(Vector3.Zero, s => { s.beginOnStart = false; s.randomPositionInsideSurface = true; s.surfacesContainer = surfaces; });
 
+        var xs = new List<float>();
+        var ys = new List<float>();
         for (int i = 0; i < 200; i++)
         {
             var p = spawner.GetRandomPosition(surfaces);
             Assert.InRange(p.X, -2f, 2f);
             Assert.InRange(p.Y, 0f, 2f);
             Assert.Equal(7f, p.Z);
+            xs.Add(p.X);
+            ys.Add(p.Y);
         }
+        // Over the whole face, not one spot of it.
+        Assert.True(xs.Min() < -1.5f && xs.Max() > 1.5f, $"x only from {xs.Min()} to {xs.Max()}");
+        Assert.True(ys.Min() < 0.3f && ys.Max() > 1.7f, $"y only from {ys.Min()} to {ys.Max()}");
+    }
+
+    [Fact]
+    public void EverySurfaceGetsItsShareOfThePoints()
+    {
+        var scene = new Scene();
+        var surfaces = scene.Surfaces((new Vector3(0, 0, 7), Vector3.One, Vector3.Zero), (new Vector3(0, 0, 8), Vector3.One, Vector3.Zero),
+            (new Vector3(0, 0, 9), Vector3.One, Vector3.Zero));
+        var spawner = scene.Spawner(Vector3.Zero, s => { s.beginOnStart = false; s.randomPositionInsideSurface = true; s.surfacesContainer = surfaces; });
+
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 100; i++) seen.Add(spawner.GetRandomPosition(surfaces).Z);
+        Assert.Equal([7f, 8f, 9f], seen.Order());
     }
 
     [Fact]

@@ -75,6 +75,71 @@ public class CharacterMoveControllerTests
         Assert.False(racer.Move.IsMoving);
     }
 
+    // The throw: up, back along the track and never towards positive x, whatever the draws.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void AHitThrowsTheFigureUpAndBack(int seed)
+    {
+        var rig = new RaceRig(seed);
+        var racer = rig.AddRacer("Runner", new Vector3(0, 0, 10), isPlayer: false);
+        rig.Host.Step();
+        var start = racer.Position;
+
+        racer.Move.HitObstacle();
+        rig.Host.RunSeconds(0.2f);
+        var flying = racer.Position;
+
+        Assert.True(flying.Y > start.Y + 0.3f, $"not thrown up: y {start.Y} -> {flying.Y}");
+        Assert.True(flying.Z < start.Z - 0.05f, $"not thrown back: z {start.Z} -> {flying.Z}");
+        Assert.True(flying.X <= start.X + 1e-3f, $"thrown towards positive x: x {start.X} -> {flying.X}");
+    }
+
+    [Fact]
+    public void AThrowSidewaysHappensForSomeDraws()
+    {
+        float leftmost = 0f;
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            var rig = new RaceRig(seed);
+            var racer = rig.AddRacer("Runner", new Vector3(0, 0, 10), isPlayer: false);
+            rig.Host.Step();
+            racer.Move.HitObstacle();
+            rig.Host.RunSeconds(0.2f);
+            leftmost = MathF.Min(leftmost, racer.Position.X);
+        }
+        Assert.True(leftmost < -0.1f, "no throw ever went sideways");
+    }
+
+    [Fact]
+    public void ARestartMidThrowStopsTheRecoveryAndStandsTheFigureAtItsStart()
+    {
+        var rig = new RaceRig();
+        var racer = rig.AddRacer("Runner", new Vector3(0, 0, 10), isPlayer: false);
+        int stops = 0;
+        racer.Move.onStopMoving.Add(() => stops++);
+        rig.Host.Step();
+        racer.Move.Move(1f);
+        rig.Host.RunFrames(20);
+
+        racer.Move.HitObstacle();
+        rig.Host.RunSeconds(0.3f);
+        racer.Move.Restart();
+        Assert.True(racer.Body.IsKinematic);
+        Assert.True(racer.Move.CanMove);
+        Assert.Equal(new Vector3(0, 0, 10), racer.Position);
+        Assert.Equal(Vector3.Zero, racer.Body.Velocity);
+
+        // Well past the end of the old recovery: nothing moves the figure back to where it was hit.
+        rig.Host.RunSeconds(1.5f);
+        Assert.Equal(new Vector3(0, 0, 10), racer.Position);
+        Assert.True(racer.Move.CanMove);
+        Assert.Equal(0, stops);
+    }
+
     [Fact]
     public void TwoHitsWithinTheRecoveryCountOnce()
     {

@@ -67,6 +67,32 @@ public class RankingTests
     }
 
     [Fact]
+    public void TheNamesFollowEveryRankingPassWithoutRepeatsOrStaleLines()
+    {
+        var racers = Racers(("Ann", 10), ("Bob", 20), ("Cid", 30));
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Cid", "[1] Bob", "[2] Ann"], ranking.OrderedNames);
+
+        racers[0].Root.Transform.Position = new Vector3(0, 0, 50);
+        rig.Host.Step();
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Ann", "[1] Cid", "[2] Bob"], ranking.OrderedNames);
+
+        // A pass with nothing changed keeps the same lines; a renamed racer shows its new name.
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Ann", "[1] Cid", "[2] Bob"], ranking.OrderedNames);
+        racers[1].Record.Pseudo = "Bea";
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Ann", "[1] Cid", "[2] Bea"], ranking.OrderedNames);
+
+        // A racer who leaves takes its line along.
+        rig.Engine.Destroy(racers[2].Root);
+        rig.Host.Step();
+        ranking.UpdatePositions();
+        Assert.Equal(["[0] Ann", "[1] Bea"], ranking.OrderedNames);
+    }
+
+    [Fact]
     public void PlacesAreGivenInArrivalOrderAndRunnersTakeThePlacesBehind()
     {
         var racers = Racers(("Ann", 10), ("Bob", 90), ("Cid", 20), ("Dee", 95));

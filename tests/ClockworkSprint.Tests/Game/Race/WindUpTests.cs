@@ -95,6 +95,38 @@ public class WindUpTests
     }
 
     [Fact]
+    public void MovingAHeldFingerKeepsWindingAndOnlyTheReleaseWalks()
+    {
+        rig.Press();
+        rig.Host.RunFrames(5);
+        for (int i = 1; i <= 3; i++)
+        {
+            rig.Host.MoveFinger(rig.Host.ScreenCenter + new Vector2(25 * i, -10 * i));
+            rig.Host.RunFrames(3);
+            Assert.True(player.WindUp.IsWindingUp, $"move {i} ended the wind-up");
+            Assert.True(rig.WindingUp.Value);
+            Assert.False(player.Move.IsMoving);
+        }
+
+        rig.Release();
+        Assert.True(player.Move.IsMoving);
+        Assert.False(rig.WindingUp.Value);
+    }
+
+    [Fact]
+    public void ARestartClearsTheWindingFlagAndTheTouch()
+    {
+        Assert.False(rig.WindingUp.Value);
+        rig.Press();
+        rig.Host.RunFrames(5);
+        Assert.True(rig.WindingUp.Value);
+
+        player.Player!.Restart();
+        Assert.False(rig.WindingUp.Value);
+        Assert.False(player.Player.IsTouching);
+    }
+
+    [Fact]
     public void ATouchDuringTheRecoveryDoesNothingAndTheNextOneWinds()
     {
         player.Move.HitObstacle();

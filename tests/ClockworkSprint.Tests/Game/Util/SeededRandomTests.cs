@@ -21,6 +21,20 @@ public class SeededRandomTests
         foreach (int value in expected) Assert.Equal(value, random.NextRaw());
     }
 
+    // The state table holds 55 entries, so both indices wrap many times in a thousand draws;
+    // the framework's seeded generator follows the same definition and serves as a second opinion.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-7)]
+    [InlineData(123456789)]
+    public void DrawsStayOnTheSequenceWellPastTheIndexWrap(int seed)
+    {
+        var random = new SeededRandom(seed);
+        var reference = new Random(seed);
+        for (int i = 0; i < 1000; i++) Assert.True(reference.Next() == random.NextRaw(), $"draw {i} left the sequence");
+    }
+
     [Theory]
     [InlineData(0, new[] { 72, 81, 76, 55, 20, 55, 90, 44 })]
     [InlineData(42, new[] { 66, 14, 12, 52, 16, 26, 72, 51 })]
