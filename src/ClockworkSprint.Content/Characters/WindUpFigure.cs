@@ -8,6 +8,7 @@ using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Fx;
+using ClockworkSprint.Game.Level;
 using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
@@ -209,7 +210,11 @@ public static class WindUpFigure
         TextLabel3D? label = null;
         if (name != null)
         {
-            var labelObject = Parts.Empty(root, "NameLabel", new Vector3(0, Values.LabelHeight, 0));
+            // The anchor sits on the body's centre and keeps its world rotation, so a thrown,
+            // tumbling figure still carries its name straight above it, never under or beside it.
+            var labelAnchor = Parts.Empty(root, "NameLabelAnchor");
+            labelAnchor.AddComponent<KeepTransform>(k => k.keepRotation = true);
+            var labelObject = Parts.Empty(labelAnchor, "NameLabel", new Vector3(0, Values.LabelHeight, 0));
             label = labelObject.AddComponent<TextLabel3D>(l =>
             {
                 l.Text = name;

@@ -7,6 +7,7 @@ using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Ui;
+using Timer = ClockworkSprint.Game.State.Timer;
 
 namespace ClockworkSprint.Content.Screens;
 
@@ -95,6 +96,8 @@ public sealed class FinishScreen
     public DisplayIntVariable? Reward { get; private set; }
     public CoinsClaimController? CoinBurst { get; private set; }
     public ClaimSequenceController? Claim { get; private set; }
+    /// <summary>Win only: brings NEXT in once the count-up has landed.</summary>
+    public Timer? NextTimer { get; private set; }
 
     /// <summary>Loss only.</summary>
     public Button? RetryButton { get; private set; }
@@ -160,13 +163,21 @@ public sealed class FinishScreen
         {
             screen.ClaimButton = UiKit.ChunkyButton(engine, "Claim", frame, BottomCentre, ButtonPosition, ButtonSize, ClaimText, UiKit.Mint, UiKit.MintDeep, ButtonFontSize);
             screen.NextButton = UiKit.ChunkyButton(engine, "Next", frame, BottomCentre, ButtonPosition, ButtonSize, NextText, UiKit.Sky, UiKit.SkyDeep, ButtonFontSize);
+            var showNext = new WiredEvent();
+            var nextTimer = screen.NextTimer = root.SceneObject.AddComponent<Timer>(t =>
+            {
+                t.delay = NextDelaySeconds;
+                t.ignoreTimeScale = true;
+                t.action = new DelayedWiredEvent(showNext, 0f);
+            });
             var claim = screen.Claim = root.SceneObject.AddComponent<ClaimSequenceController>(c =>
             {
                 c.claimButton = screen.ClaimButton.SceneObject;
                 c.nextButton = screen.NextButton.SceneObject;
                 c.burst = burstHolder;
-                c.nextDelaySeconds = NextDelaySeconds;
+                c.nextTimer = nextTimer;
             });
+            showNext.AddListener(claim.ShowNext);
             claim.onClaim.AddListener(screen.ClaimPressed.Invoke);
             screen.ClaimButton.onClick.AddListener(claim.Claim);
             screen.NextButton.onClick.AddListener(screen.NextPressed.Invoke);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Physics;
+using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Game.Race;
 
@@ -69,6 +71,51 @@ public class RagdollRaceTests
             bool lost = racer.Move.ReachedFinish && racer.Record.Position > 0;
             if (lost) Assert.True(ragdoll.IsPhysical, $"{racer.Root.Name} lost and collapsed");
             else if (racer.Move.CanMove) Assert.False(ragdoll.IsPhysical, $"{racer.Root.Name} stands");
+        }
+    }
+
+    // A thrown figure tumbles; its name must stay upright right above its centre, not swing under or beside it.
+    [Fact]
+    public void ATumblingFigureKeepsItsNameUprightAboveItsCentre()
+    {
+        var folder = Directory.CreateTempSubdirectory("cs-ragdoll-").FullName;
+        File.WriteAllText(Path.Combine(folder, PlayerDataController.FileName),
+            Base64Encoder.Encode("{\"currentLevel\":3,\"nbCoins\":0,\"soundActive\":true,\"vibrationActive\":true}"));
+        try
+        {
+            using var rig = new GameRig(seed: 1, dataFolder: folder);
+            rig.PressEnter();
+            var labelled = rig.Game.Scene.Roster.All
+                .Select(r => (r.Root, Label: r.Root.GetComponentInChildren<TextLabel3D>()))
+                .Where(p => p.Label != null)
+                .ToArray();
+            Assert.NotEmpty(labelled);
+
+            float steepest = 0f;
+            var failures = new List<string>();
+            var player = rig.Game.Scene.Roster.Player;
+            rig.Host.RunUntil(() =>
+            {
+                if (rig.Game.State != "IN_GAME") return true;
+                foreach (var (root, label) in labelled)
+                {
+                    var up = Vector3.Transform(Vector3.UnitY, root.Transform.Rotation);
+                    steepest = MathF.Max(steepest, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI);
+                    var expected = root.Transform.Position + new Vector3(0f, WindUpFigure.Values.LabelHeight, 0f);
+                    if (Vector3.Distance(label!.Transform.Position, expected) > 1e-3f)
+                        failures.Add($"{root.Name}'s name at {label.Transform.Position}, not {expected}");
+                }
+                if (!rig.Host.IsFingerDown() && player.Move.CanMove && !player.Move.IsMoving) rig.Host.PressFinger(rig.Host.ScreenCenter);
+                else if (rig.Host.IsFingerDown() && player.WindUp.Value >= 0.95f) rig.Host.ReleaseFinger();
+                return false;
+            }, 60 * 240);
+
+            Assert.True(steepest > 45f, $"some figure tumbled (steepest tilt {steepest:0} degrees)");
+            Assert.Empty(failures.Take(5));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -152,6 +152,28 @@ public class GameScreensTests
         Assert.False(win.NextButton.SceneObject.ActiveInHierarchy);
     }
 
+    // NEXT comes from a timer whose runs cannot be called off: a run left over from an earlier
+    // showing must not bring NEXT in early, and slow motion must not hold it back.
+    [Fact]
+    public void NextFollowsOnlyTheNewestClaimOnRealTime()
+    {
+        var win = rig.Screens.WinScreen;
+        rig.Show(rig.Screens.Win);
+        rig.Tap(win.ClaimButton!);
+        rig.Host.RunSeconds(FinishScreen.NextDelaySeconds / 2f);
+
+        rig.Show(rig.Screens.Lose);
+        rig.Show(rig.Screens.Win);
+        Assert.False(win.NextButton!.SceneObject.ActiveInHierarchy);
+        rig.Engine.Time.TimeScale = 0.1f;
+        rig.Tap(win.ClaimButton!);
+        rig.Host.RunSeconds(FinishScreen.NextDelaySeconds * 0.75f);
+        Assert.False(win.NextButton.SceneObject.ActiveInHierarchy);   // the first claim's run has landed by now
+
+        rig.Host.RunSeconds(FinishScreen.NextDelaySeconds * 0.5f);
+        Assert.True(win.NextButton.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheRankTablesListPlacesFromOneInOrderWithThePlayerLitUp()
     {
