@@ -168,7 +168,11 @@ sealed class ContactTracker
 
     readonly record struct Contact(Vector3 PointX, Vector3 PointY, Vector3 Normal, float Penetration);
 
-    /// <summary>The contact point of a solid pair that touches: the narrow phase's, or the closed form's where the two disagree at the edge.</summary>
+    /// <summary>
+    /// The contact point of a solid pair that touches: the closed form's where both shapes have
+    /// one (a crowd of racers that listen to their contacts asks for thousands a second), else
+    /// the narrow phase's.
+    /// </summary>
     static void FindContacts(ref ContactPair pair, ref ContactSet contacts, in WorldShape gx, in WorldShape gy)
     {
         var x = pair.X;
@@ -176,16 +180,16 @@ sealed class ContactTracker
         var bx = x.Holder!.Body;
         var by = y.Holder!.Body;
         contacts = default;
-        if (CollidesInGeneral(x, y, out var c))
+        if (ShapeOverlap.TryContact(gx, gy, out var closedPoint, out var closedNormal, out float closedSeparation))
+        {
+            contacts.Add(closedPoint, -closedNormal, closedSeparation, 0f);
+            contacts.RelativeVelocity = PointVelocity(bx, closedPoint) - PointVelocity(by, closedPoint);
+        }
+        else if (CollidesInGeneral(x, y, out var c))
         {
             // The normal points from x into y; x is pushed the other way.
             contacts.Add((c.PointX + c.PointY) * 0.5f, -c.Normal, -c.Penetration, 0f);
             contacts.RelativeVelocity = PointVelocity(bx, c.PointX) - PointVelocity(by, c.PointY);
-        }
-        else if (ShapeOverlap.TryContact(gx, gy, out var point, out var normal, out float separation))
-        {
-            contacts.Add(point, -normal, separation, 0f);
-            contacts.RelativeVelocity = PointVelocity(bx, point) - PointVelocity(by, point);
         }
     }
 
