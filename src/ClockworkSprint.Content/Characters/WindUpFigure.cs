@@ -334,7 +334,7 @@ public static class WindUpFigure
         {
             j.ConnectedBody = rootBody;
             j.Anchor = new Vector3(0, -Values.HeadDiameter * 0.5f, 0);
-            j.Axis = Vector3.UnitY;
+            j.Axis = Axes.Up;
             j.SwingLimit = Values.HeadSwingLimit;
             j.LowTwistLimit = -Values.HeadTwistLimit;
             j.HighTwistLimit = Values.HeadTwistLimit;
@@ -362,7 +362,7 @@ public static class WindUpFigure
         {
             j.ConnectedBody = rootBody;
             j.Anchor = Vector3.Zero;
-            j.Axis = -Vector3.UnitY;
+            j.Axis = Axes.Down;
             j.SwingLimit = swing;
             j.LowTwistLimit = -Values.LimbTwistLimit;
             j.HighTwistLimit = Values.LimbTwistLimit;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Rendering;
+using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using Xunit.Abstractions;
 using Color = ClockworkSprint.Engine.Color;
@@ -42,7 +43,7 @@ public class GpuCacheTests(ITestOutputHelper output)
             var mesh = Triangles(2);
             var a = cache.Get(mesh, 1)[0];
             var b = cache.Get(mesh, 2)[0];
-            mesh.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2]);
+            mesh.SetData([Vector3.Zero, Axes.Right, Axes.Up], [Axes.Back, Axes.Back, Axes.Back], [0, 1, 2]);
             var c = cache.Get(mesh, 3)[0];
             return (a, b, c, cache.Count);
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
@@ -99,7 +100,7 @@ public class RagdollRaceTests
                 if (rig.Game.State != "IN_GAME") return true;
                 foreach (var (root, label) in labelled)
                 {
-                    var up = Vector3.Transform(Vector3.UnitY, root.Transform.Rotation);
+                    var up = Vector3.Transform(Axes.Up, root.Transform.Rotation);
                     steepest = MathF.Max(steepest, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI);
                     var expected = root.Transform.Position + new Vector3(0f, WindUpFigure.Values.LabelHeight, 0f);
                     if (Vector3.Distance(label!.Transform.Position, expected) > 1e-3f)

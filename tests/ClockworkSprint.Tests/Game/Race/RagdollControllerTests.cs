@@ -32,7 +32,7 @@ public class RagdollControllerTests
             Arm.Transform.LocalPosition = new Vector3(0.6f, 0, 0);
             ArmBody = Arm.AddComponent<Rigidbody>();
             ArmCollider = Arm.AddComponent<CapsuleCollider>(c => { c.Radius = 0.1f; c.Height = 0.5f; c.Center = new Vector3(0, -0.25f, 0); });
-            Arm.AddComponent<CharacterJoint>(j => { j.ConnectedBody = RootBody; j.Axis = -Vector3.UnitY; });
+            Arm.AddComponent<CharacterJoint>(j => { j.ConnectedBody = RootBody; j.Axis = Axes.Down; });
             Arm.AddComponent<RigidbodyController>();
             Animator = withAnimator ? Root.AddComponent<Animator>() : null!;
             Ragdoll = Root.AddComponent<RagdollController>(r =>
