@@ -66,6 +66,42 @@ public class EffectPlacementTests
     }
 
     [Fact]
+    public void AWinPopsConfettiInEachCannonsDrawnColourFromTheVeryFirstPiece()
+    {
+        var f = new ContentFixture(seed: 3);
+        var finish = f.Spawn(FinishChunk.Template(f.Assets));
+        f.Host.Step();
+        // Set as the race does, from inside a frame: the delayed rounds read the engine's clock.
+        var previous = GameEngine.Enter(f.Engine);
+        f.Assets.PlayerFinishedFirst.Value = true;
+        GameEngine.Leave(previous);
+        f.Host.RunFrames(2);
+
+        var colours = new HashSet<Color>();
+        int bursts = 0;
+        for (int k = 0; k < f.Assets.ConfettiKinds.Count; k++)
+        {
+            foreach (var copy in f.Assets.EffectPool.Value!.PooledObjects![f.Assets.ConfettiKinds[k]])
+            {
+                if (!copy.ActiveInHierarchy) continue;
+                bursts++;
+                var systems = copy.GetComponentsInChildren<ParticleSystem>();
+                Assert.Equal(2, systems.Length);   // flecks and flakes, one colour
+                foreach (var system in systems)
+                {
+                    Assert.True(system.ParticleCount > 0, $"{copy.Name}/{system.SceneObject.Name} popped nothing");
+                    // A fresh copy pops when it is switched on, before its first frame: still its own colour.
+                    foreach (var piece in system.Particles) Assert.Equal(ClockworkSprint.Content.Assets.Palette.Confetti[k], piece.StartColor);
+                }
+                colours.Add(ClockworkSprint.Content.Assets.Palette.Confetti[k]);
+            }
+        }
+        Assert.Equal(FinishChunk.Values.ConfettiCannons.Length, bursts);
+        Assert.True(colours.Count >= 2, "every cannon drew the same colour");
+        _ = finish;
+    }
+
+    [Fact]
     public void CogsTurnAtTheirOwnPaceAndRestOutOfView()
     {
         var f = new ContentFixture(seed: 4);
