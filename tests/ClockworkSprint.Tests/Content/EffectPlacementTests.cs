@@ -5,6 +5,7 @@ using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Content.Track.Decor;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.Race;
@@ -99,6 +100,36 @@ public class EffectPlacementTests
         Assert.Equal(FinishChunk.Values.ConfettiCannons.Length, bursts);
         Assert.True(colours.Count >= 2, "every cannon drew the same colour");
         _ = finish;
+    }
+
+    [Fact]
+    public void AnObstacleKicksUpOnePuffWhereAFigureRunsIntoItAndNoneForAnythingElse()
+    {
+        var f = new ContentFixture();
+        SceneObject Obstacle(float x)
+        {
+            var o = f.Engine.CreateObject($"Bumper{x}");
+            o.Transform.Position = new Vector3(x, 0, 6);
+            ClockworkSprint.Content.Track.Props.Bumper.Build(o, f.Assets);
+            return o;
+        }
+        Obstacle(-4);
+        Obstacle(0);
+        Obstacle(4);
+        // Standing still, so that no footfall dust mixes in.
+        var player = f.Spawn(WindUpFigure.Player(f.Assets), new Vector3(-4, 0, 0));
+        var racer = f.Spawn(WindUpFigure.Racer(f.Assets, ClockworkSprint.Content.Assets.Palette.Player, "Tock"), new Vector3(0, 0, 0));
+        var ball = f.Engine.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(4, 0.5f, 0);
+        ball.AddComponent<Rigidbody>(b => b.UseGravity = false);
+        ball.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        f.Host.RunFrames(3);
+        Assert.Equal(0, Live(f, f.Assets.DustPuff));
+
+        foreach (var visitor in new[] { player, racer, ball }) visitor.Transform.Position += new Vector3(0, 0, 6);
+        f.Host.RunFrames(3);
+        var puffs = f.Assets.EffectPool.Value!.PooledObjects![f.Assets.DustPuff].Where(c => c.ActiveInHierarchy).Select(c => c.Transform.Position.X).Order().ToArray();
+        Assert.Equal([-4f, 0f], puffs);   // one per figure, where it struck; the untagged ball makes none
     }
 
     [Fact]
