@@ -5,6 +5,7 @@ using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Content.Track.Decor;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Fx;
 using ClockworkSprint.Game.Race;
@@ -63,6 +64,72 @@ public class EffectPlacementTests
         Assert.Equal(new Vector3(2, 0, 7), sparkle.Transform.Position);
         f.Host.RunSeconds(1f);
         Assert.False(sparkle.ActiveInHierarchy);   // back in the pool
+    }
+
+    [Fact]
+    public void AWinPopsConfettiInEachCannonsDrawnColourFromTheVeryFirstPiece()
+    {
+        var f = new ContentFixture(seed: 3);
+        var finish = f.Spawn(FinishChunk.Template(f.Assets));
+        f.Host.Step();
+        // Set as the race does, from inside a frame: the delayed rounds read the engine's clock.
+        var previous = GameEngine.Enter(f.Engine);
+        f.Assets.PlayerFinishedFirst.Value = true;
+        GameEngine.Leave(previous);
+        f.Host.RunFrames(2);
+
+        var colours = new HashSet<Color>();
+        int bursts = 0;
+        for (int k = 0; k < f.Assets.ConfettiKinds.Count; k++)
+        {
+            foreach (var copy in f.Assets.EffectPool.Value!.PooledObjects![f.Assets.ConfettiKinds[k]])
+            {
+                if (!copy.ActiveInHierarchy) continue;
+                bursts++;
+                var systems = copy.GetComponentsInChildren<ParticleSystem>();
+                Assert.Equal(2, systems.Length);   // flecks and flakes, one colour
+                foreach (var system in systems)
+                {
+                    Assert.True(system.ParticleCount > 0, $"{copy.Name}/{system.SceneObject.Name} popped nothing");
+                    // A fresh copy pops when it is switched on, before its first frame: still its own colour.
+                    foreach (var piece in system.Particles) Assert.Equal(ClockworkSprint.Content.Assets.Palette.Confetti[k], piece.StartColor);
+                }
+                colours.Add(ClockworkSprint.Content.Assets.Palette.Confetti[k]);
+            }
+        }
+        Assert.Equal(FinishChunk.Values.ConfettiCannons.Length, bursts);
+        Assert.True(colours.Count >= 2, "every cannon drew the same colour");
+        _ = finish;
+    }
+
+    [Fact]
+    public void AnObstacleKicksUpOnePuffWhereAFigureRunsIntoItAndNoneForAnythingElse()
+    {
+        var f = new ContentFixture();
+        SceneObject Obstacle(float x)
+        {
+            var o = f.Engine.CreateObject($"Bumper{x}");
+            o.Transform.Position = new Vector3(x, 0, 6);
+            ClockworkSprint.Content.Track.Props.Bumper.Build(o, f.Assets);
+            return o;
+        }
+        Obstacle(-4);
+        Obstacle(0);
+        Obstacle(4);
+        // Standing still, so that no footfall dust mixes in.
+        var player = f.Spawn(WindUpFigure.Player(f.Assets), new Vector3(-4, 0, 0));
+        var racer = f.Spawn(WindUpFigure.Racer(f.Assets, ClockworkSprint.Content.Assets.Palette.Player, "Tock"), new Vector3(0, 0, 0));
+        var ball = f.Engine.CreateObject("Ball");
+        ball.Transform.Position = new Vector3(4, 0.5f, 0);
+        ball.AddComponent<Rigidbody>(b => b.UseGravity = false);
+        ball.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+        f.Host.RunFrames(3);
+        Assert.Equal(0, Live(f, f.Assets.DustPuff));
+
+        foreach (var visitor in new[] { player, racer, ball }) visitor.Transform.Position += new Vector3(0, 0, 6);
+        f.Host.RunFrames(3);
+        var puffs = f.Assets.EffectPool.Value!.PooledObjects![f.Assets.DustPuff].Where(c => c.ActiveInHierarchy).Select(c => c.Transform.Position.X).Order().ToArray();
+        Assert.Equal([-4f, 0f], puffs);   // one per figure, where it struck; the untagged ball makes none
     }
 
     [Fact]

@@ -46,11 +46,12 @@ public class MenuTapTests
         Tap(rig, OnScreen(rig, player.Transform.Position + new Vector3(0, 1f, 0)));
         Assert.Equal("MENU", rig.Game.State);
         Assert.False(rig.Game.PlayerWinding);
-        Assert.True(HighestBody(rig, player) > 0.1f);
+        // The reaction is drawn, hop or spin: either lifts the body, the spin the less.
+        Assert.True(HighestBody(rig, player) > FigureReactions.Values.SpinLift * 0.5f);
 
         Tap(rig, OnScreen(rig, computer.Transform.Position + new Vector3(0, 1f, 0)));
         Assert.Equal("MENU", rig.Game.State);
-        Assert.True(HighestBody(rig, computer) > 0.1f);
+        Assert.True(HighestBody(rig, computer) > FigureReactions.Values.SpinLift * 0.5f);
         Assert.Equal(new Vector3(player.Transform.Position.X, 0, player.Transform.Position.Z), player.Transform.Position);
 
         // Ground in front of the line-up, between the lanes: nothing there to play with.
