@@ -44,6 +44,7 @@ public sealed class GameAssets
         PlayerHitObstacle = store.Create<BasicGameEvent>("playerHitObstacle");
         PlayerFinished = store.Create<BasicGameEvent>("playerFinished");
         PlayerGO = store.Create<SceneObjectVariable>("playerGO");
+        PlayerCharge = store.Create<FloatVariable>("playerCharge");
 
         // The race.
         Racers = store.Create<RacerControllerListVariable>("racers", v => v.initialValue = new());
@@ -96,6 +97,8 @@ public sealed class GameAssets
     public CameraVariable CurrentCamera { get; }
     public BoolVariable PlayerIsWindingUp { get; }
     public BoolVariable PlayerFinishedFirst { get; }
+    /// <summary>The player's wind-up charge, 0 to 1: full at release, empty once the walk ends.</summary>
+    public FloatVariable PlayerCharge { get; }
     public BasicGameEvent PlayerHitObstacle { get; }
     public BasicGameEvent PlayerFinished { get; }
     public SceneObjectVariable PlayerGO { get; }

@@ -41,6 +41,9 @@ public sealed class HudScreen
     static readonly Vector2 HintSize = new(1000f, 124f);
     const float HintFontSize = 54f;
     const float FlightCoinSide = 92f;
+    static readonly Vector2 GaugePosition = new(0f, 150f);
+    static readonly Vector2 GaugeSize = new(620f, 56f);
+    const float GaugeInset = 8f;
 
 
     public required SceneObject Root { get; init; }
@@ -56,6 +59,8 @@ public sealed class HudScreen
     public required DisplayIntVariable CoinCounter { get; init; }
     public required UIRacerProgressController Progress { get; init; }
     public required UICoinFXController CoinFlights { get; init; }
+    /// <summary>The player's charge: fills while winding, stays full on the walk it pays for.</summary>
+    public required UIProgressController ChargeGauge { get; init; }
 
     internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -72,6 +77,8 @@ public sealed class HudScreen
 
         var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
         var progress = ProgressBar(engine, frame, assets);
+
+        var gauge = BuildChargeGauge(engine, frame, assets);
 
         var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hint, UiKit.Shade);
@@ -106,7 +113,20 @@ public sealed class HudScreen
             CoinCounter = coins,
             Progress = progress,
             CoinFlights = flights,
+            ChargeGauge = gauge,
         };
+    }
+
+    static UIProgressController BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)
+    {
+        var gauge = UiKit.Element(engine, "Charge", root).Pin(BottomCentre, GaugePosition, GaugeSize);
+        UiKit.Pill(gauge, UiKit.Shade);
+        var fill = UiKit.Element(engine, "Fill", gauge)
+            .Pin(LeftMiddle, new Vector2(GaugeInset, 0f), new Vector2(GaugeSize.X - 2f * GaugeInset, GaugeSize.Y - 2f * GaugeInset));
+        UiKit.Pill(fill, UiKit.CoinGold);
+        // Empty until the first wind: the bar moves only when the charge changes.
+        fill.LocalScale = new Vector3(0f, 1f, 1f);
+        return fill.SceneObject.AddComponent<UIProgressController>(p => p.progress = assets.PlayerCharge);
     }
 
     static UIRacerProgressController ProgressBar(GameEngine engine, RectTransform root, GameAssets assets)
