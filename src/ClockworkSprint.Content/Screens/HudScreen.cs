@@ -44,6 +44,8 @@ public sealed class HudScreen
     static readonly Vector2 GaugePosition = new(0f, 150f);
     static readonly Vector2 GaugeSize = new(620f, 56f);
     const float GaugeInset = 8f;
+    public static readonly Color GaugeWindingColor = UiKit.CoinGold;
+    public static readonly Color GaugeSpentColor = UiKit.Mint;
 
 
     public required SceneObject Root { get; init; }
@@ -123,9 +125,23 @@ public sealed class HudScreen
         UiKit.Pill(gauge, UiKit.Shade);
         var fill = UiKit.Element(engine, "Fill", gauge)
             .Pin(LeftMiddle, new Vector2(GaugeInset, 0f), new Vector2(GaugeSize.X - 2f * GaugeInset, GaugeSize.Y - 2f * GaugeInset));
-        UiKit.Pill(fill, UiKit.CoinGold);
+        var fillImage = UiKit.Pill(fill, GaugeSpentColor);
         // Empty until the first wind: the bar moves only when the charge changes.
         fill.LocalScale = new Vector3(0f, 1f, 1f);
+
+        // Gold while the key turns, mint once the charge is being walked off.
+        var winding = new WiredEvent();
+        winding.AddListener(() => fillImage.Color = GaugeWindingColor);
+        var spending = new WiredEvent();
+        spending.AddListener(() => fillImage.Color = GaugeSpentColor);
+        fill.SceneObject.AddComponent<BoolEvaluator>(b =>
+        {
+            b.variables = [assets.PlayerIsWindingUp];
+            b.comparatorType = BoolEvaluator.ComparatorType.AND;
+            b.onTrue = new DelayedWiredEvent(winding, 0f);
+            b.onFalse = new DelayedWiredEvent(spending, 0f);
+            b.evaluateOnStart = true;
+        });
         return fill.SceneObject.AddComponent<UIProgressController>(p => p.progress = assets.PlayerCharge);
     }
 

@@ -1,6 +1,12 @@
+using ClockworkSprint.Content.Screens;
+using ClockworkSprint.Engine.Ui;
+
 namespace ClockworkSprint.Tests.Content.Game;
 
-/// <summary>The race overlay's gauge shows the player's wind-up charge as the finger holds and lets go.</summary>
+/// <summary>
+/// The race overlay's gauge shows the player's wind-up charge as the finger holds and lets go,
+/// gold while winding and mint while the charge is walked off.
+/// </summary>
 public class ChargeGaugeTests
 {
     [Fact]
@@ -12,6 +18,8 @@ public class ChargeGaugeTests
         var player = rig.Game.Scene.Roster.Player;
         var fill = rig.Game.Scene.Screens.HudScreen.ChargeGauge.Transform;
         Assert.Equal(0f, fill.LocalScale.X);
+        var image = fill.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(HudScreen.GaugeSpentColor, image.Color);
 
         rig.Host.RunUntil(() => player.Move.CanMove, 600);
         rig.Host.PressFinger(rig.Host.ScreenCenter);
@@ -20,6 +28,7 @@ public class ChargeGaugeTests
         Assert.InRange(partWay, 0.05f, 0.95f);
         Assert.Equal(player.WindUp.Value, partWay);
         Assert.Equal(1f, fill.LocalScale.Y);
+        Assert.Equal(HudScreen.GaugeWindingColor, image.Color);
 
         rig.Host.RunUntil(() => player.WindUp.Value >= 0.95f, 600);
         Assert.True(fill.LocalScale.X > partWay);
@@ -29,6 +38,7 @@ public class ChargeGaugeTests
         Assert.True(player.Move.IsMoving);
         // The walk spends what was wound: the gauge keeps showing it until the figure stops.
         Assert.Equal(released, fill.LocalScale.X);
+        Assert.Equal(HudScreen.GaugeSpentColor, image.Color);
 
         rig.Host.RunUntil(() => !player.Move.IsMoving, 60 * 20);
         rig.Host.Step();
