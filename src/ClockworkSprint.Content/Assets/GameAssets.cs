@@ -39,6 +39,7 @@ public sealed class GameAssets
         // Touch and the player.
         PlayerInput = store.Create<InputVariable>("playerInput");
         CurrentCamera = store.Create<CameraVariable>("currentCamera");
+        MainCameraGO = store.Create<SceneObjectVariable>("mainCameraGO");
         PlayerIsWindingUp = store.Create<BoolVariable>("playerIsWindingUp");
         PlayerFinishedFirst = store.Create<BoolVariable>("playerFinishedFirst");
         PlayerHitObstacle = store.Create<BasicGameEvent>("playerHitObstacle");
@@ -102,6 +103,8 @@ public sealed class GameAssets
     public BasicGameEvent PlayerHitObstacle { get; }
     public BasicGameEvent PlayerFinished { get; }
     public SceneObjectVariable PlayerGO { get; }
+    /// <summary>The object carrying the one rendering camera, for interface elements placed over the world.</summary>
+    public SceneObjectVariable MainCameraGO { get; }
 
     public RacerControllerListVariable Racers { get; }
     public IntVariable NbRacersFinished { get; }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using ClockworkSprint.Content.Screens;
+using ClockworkSprint.Engine.Curves;
 
 namespace ClockworkSprint.Content.Scene;
 
@@ -6,7 +8,21 @@ public sealed partial class GameScene
 {
     public GameScreens Screens { get; private set; } = null!;
 
-    void BuildScreens() => Screens = GameScreens.Build(Engine, Assets);
+    // How far ahead of the player's figure the race hint's guide dot runs, and how high over the track.
+    const float GuideStart = 0.6f, GuideEnd = 4f, GuideHeight = 0.05f;
+
+    void BuildScreens()
+    {
+        Screens = GameScreens.Build(Engine, Assets);
+        // The path rides on the figure, so the guide always starts at the player, on every level.
+        var path = Engine.CreateObject("WalkGuidePath", Roster.Player.Root.Transform);
+        var curve = path.AddComponent<SplineCurve>();
+        curve.AddPoint(new Vector3(0f, GuideHeight, GuideStart));
+        curve.AddPoint(new Vector3(0f, GuideHeight, (GuideStart + GuideEnd) / 2f));
+        curve.AddPoint(new Vector3(0f, GuideHeight, GuideEnd));
+        path.AddComponent<CurveMath>();
+        Screens.HudScreen.WalkGuide.curve = curve;
+    }
 
     void BindButtons()
     {

@@ -44,6 +44,10 @@ public sealed class HudScreen
     static readonly Vector2 GaugePosition = new(0f, 150f);
     static readonly Vector2 GaugeSize = new(620f, 56f);
     const float GaugeInset = 8f;
+    const float GuideSide = 56f;
+    const float GuideRing = 8f;
+    const float GuideSeconds = 1.2f;
+    const float GuidePauseSeconds = 0.5f;
     public static readonly Color GaugeWindingColor = UiKit.CoinGold;
     public static readonly Color GaugeSpentColor = UiKit.Mint;
 
@@ -63,6 +67,11 @@ public sealed class HudScreen
     public required UICoinFXController CoinFlights { get; init; }
     /// <summary>The player's charge: fills while winding, stays full on the walk it pays for.</summary>
     public required UIProgressController ChargeGauge { get; init; }
+    /// <summary>
+    /// With the hint: a dot that runs over the track from the player's figure to where a wind
+    /// takes it, again and again. The scene gives it its path (<see cref="UICurveFollower.curve"/>).
+    /// </summary>
+    public required UICurveFollower WalkGuide { get; init; }
 
     internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -86,6 +95,8 @@ public sealed class HudScreen
         UiKit.Pill(hint, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
         touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
+        var guide = BuildWalkGuide(engine, hint, assets);
+
         var showHint = new WiredEvent();
         showHint.AddListener(() => hint.SceneObject.SetActive(true));
         root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(showHint, 0f));
@@ -116,7 +127,22 @@ public sealed class HudScreen
             Progress = progress,
             CoinFlights = flights,
             ChargeGauge = gauge,
+            WalkGuide = guide,
         };
+    }
+
+    static UICurveFollower BuildWalkGuide(GameEngine engine, RectTransform hint, GameAssets assets)
+    {
+        // Under the hint, so it goes with it at the first touch; its place is written every frame.
+        var dot = UiKit.Element(engine, "WalkGuide", hint).Pin(Centre, Vector2.Zero, new Vector2(GuideSide, GuideSide));
+        UiKit.Shape(dot, UiKit.White, ImageShape.Circle);
+        UiKit.Shape(UiKit.Element(engine, "Face", dot).Fill(GuideRing), UiKit.CoinGold, ImageShape.Circle);
+        return dot.SceneObject.AddComponent<UICurveFollower>(f =>
+        {
+            f.currentCameraGO = assets.MainCameraGO;
+            f.duration = GuideSeconds;
+            f.delayBetweenLoops = GuidePauseSeconds;
+        });
     }
 
     static UIProgressController BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)
