@@ -46,8 +46,6 @@ public sealed class HudScreen
     const float GaugeInset = 8f;
     const float GuideSide = 56f;
     const float GuideRing = 8f;
-    const float GuideSeconds = 1.2f;
-    const float GuidePauseSeconds = 0.5f;
     public static readonly Color GaugeWindingColor = UiKit.CoinGold;
     public static readonly Color GaugeSpentColor = UiKit.Mint;
 
@@ -69,9 +67,9 @@ public sealed class HudScreen
     public required UIProgressController ChargeGauge { get; init; }
     /// <summary>
     /// With the hint: a dot that runs over the track from the player's figure to where a wind
-    /// takes it, again and again. The scene gives it its path (<see cref="UICurveFollower.curve"/>).
+    /// takes it, again and again. Hidden until the scene gives it a path and a camera.
     /// </summary>
-    public required UICurveFollower WalkGuide { get; init; }
+    public required RectTransform WalkGuide { get; init; }
 
     internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -95,7 +93,7 @@ public sealed class HudScreen
         UiKit.Pill(hint, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
         touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
-        var guide = BuildWalkGuide(engine, hint, assets);
+        var guide = BuildWalkGuide(engine, hint);
 
         var showHint = new WiredEvent();
         showHint.AddListener(() => hint.SceneObject.SetActive(true));
@@ -131,18 +129,15 @@ public sealed class HudScreen
         };
     }
 
-    static UICurveFollower BuildWalkGuide(GameEngine engine, RectTransform hint, GameAssets assets)
+    static RectTransform BuildWalkGuide(GameEngine engine, RectTransform hint)
     {
-        // Under the hint, so it goes with it at the first touch; its place is written every frame.
+        // Under the hint, so it goes with it at the first touch. Hidden until the scene gives it
+        // a path to run along; from then on its place is written every frame.
         var dot = UiKit.Element(engine, "WalkGuide", hint).Pin(Centre, Vector2.Zero, new Vector2(GuideSide, GuideSide));
         UiKit.Shape(dot, UiKit.White, ImageShape.Circle);
         UiKit.Shape(UiKit.Element(engine, "Face", dot).Fill(GuideRing), UiKit.CoinGold, ImageShape.Circle);
-        return dot.SceneObject.AddComponent<UICurveFollower>(f =>
-        {
-            f.currentCameraGO = assets.MainCameraGO;
-            f.duration = GuideSeconds;
-            f.delayBetweenLoops = GuidePauseSeconds;
-        });
+        dot.SceneObject.SetActive(false);
+        return dot;
     }
 
     static UIProgressController BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)

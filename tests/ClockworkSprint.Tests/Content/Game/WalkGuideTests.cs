@@ -14,7 +14,7 @@ public class WalkGuideTests
         rig.PressEnter();
         Assert.Equal("IN_GAME", rig.Game.State);
         var hud = rig.Game.Scene.Screens.HudScreen;
-        var guide = hud.WalkGuide;
+        var guide = rig.Game.Scene.WalkGuide;
         var camera = rig.Game.Assets.MainCameraGO.Value!.GetComponent<Camera>()!;
         var player = rig.Game.Scene.Roster.Player.Root.Transform;
         rig.Host.RunSeconds(1.5f);   // the camera has settled behind the figure
