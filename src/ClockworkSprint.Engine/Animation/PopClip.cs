@@ -83,7 +83,7 @@ public sealed class PopClip : PoseClip
                     break;
             }
             Weight = phase == Phase.Rest ? 0f : 1f;
-            if (phase != Phase.Rest || scale != 1f) a.OffsetBone(bone, Vector3.Zero, Quaternion.Identity, new Vector3(scale));
+            if (phase != Phase.Rest) a.OffsetBone(bone, Vector3.Zero, Quaternion.Identity, new Vector3(scale));
         }
 
         void Start(Phase next, ref float from)
