@@ -39,11 +39,13 @@ public sealed class GameAssets
         // Touch and the player.
         PlayerInput = store.Create<InputVariable>("playerInput");
         CurrentCamera = store.Create<CameraVariable>("currentCamera");
+        MainCameraGO = store.Create<SceneObjectVariable>("mainCameraGO");
         PlayerIsWindingUp = store.Create<BoolVariable>("playerIsWindingUp");
         PlayerFinishedFirst = store.Create<BoolVariable>("playerFinishedFirst");
         PlayerHitObstacle = store.Create<BasicGameEvent>("playerHitObstacle");
         PlayerFinished = store.Create<BasicGameEvent>("playerFinished");
         PlayerGO = store.Create<SceneObjectVariable>("playerGO");
+        PlayerCharge = store.Create<FloatVariable>("playerCharge");
 
         // The race.
         Racers = store.Create<RacerControllerListVariable>("racers", v => v.initialValue = new());
@@ -96,9 +98,13 @@ public sealed class GameAssets
     public CameraVariable CurrentCamera { get; }
     public BoolVariable PlayerIsWindingUp { get; }
     public BoolVariable PlayerFinishedFirst { get; }
+    /// <summary>The player's wind-up charge, 0 to 1: full at release, empty once the walk ends.</summary>
+    public FloatVariable PlayerCharge { get; }
     public BasicGameEvent PlayerHitObstacle { get; }
     public BasicGameEvent PlayerFinished { get; }
     public SceneObjectVariable PlayerGO { get; }
+    /// <summary>The object carrying the one rendering camera, for interface elements placed over the world.</summary>
+    public SceneObjectVariable MainCameraGO { get; }
 
     public RacerControllerListVariable Racers { get; }
     public IntVariable NbRacersFinished { get; }

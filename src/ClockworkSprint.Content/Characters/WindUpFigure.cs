@@ -450,6 +450,7 @@ public static class WindUpFigure
             w.keyRotateSpeed = Values.KeyDegreesPerSecond;
             w.valueEasing = Values.ChargeEasing();
             w.showVisualRange = isPlayer ? Values.PlayerShowsRange : Values.RacerShowsRange;
+            if (isPlayer) w.chargeVariable = assets.PlayerCharge;
         });
         root.AddComponent<CharacterFXController>(f => f.smokeFX = rig.Smoke);
         // A hit figure flashes white while it is out of control.

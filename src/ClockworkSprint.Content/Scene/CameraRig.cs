@@ -48,6 +48,7 @@ public sealed class CameraRig
         var root = engine.CreateObject("Cameras");
         var main = engine.CreateObject("MainCamera", root.Transform);
         main.Tag = Tags.MainCamera;
+        assets.MainCameraGO.Value = main;
         var camera = main.AddComponent<Camera>(c =>
         {
             c.FieldOfView = Values.MenuFov;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using ClockworkSprint.Content.Screens;
+using ClockworkSprint.Engine.Curves;
+using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Content.Scene;
 
@@ -6,7 +9,34 @@ public sealed partial class GameScene
 {
     public GameScreens Screens { get; private set; } = null!;
 
-    void BuildScreens() => Screens = GameScreens.Build(Engine, Assets);
+    // How far ahead of the player's figure the race hint's guide dot runs, how high over the
+    // track, and how long each pass and the pause after it last.
+    const float GuideStart = 0.6f, GuideEnd = 4f, GuideHeight = 0.05f;
+    const float GuideSeconds = 1.2f, GuidePauseSeconds = 0.5f;
+
+    /// <summary>Runs the race hint's dot along the path ahead of the player's figure.</summary>
+    public UICurveFollower WalkGuide { get; private set; } = null!;
+
+    void BuildScreens()
+    {
+        Screens = GameScreens.Build(Engine, Assets);
+        // The path rides on the figure, so the guide always starts at the player, on every level.
+        var path = Engine.CreateObject("WalkGuidePath", Roster.Player.Root.Transform);
+        var curve = path.AddComponent<SplineCurve>();
+        curve.AddPoint(new Vector3(0f, GuideHeight, GuideStart));
+        curve.AddPoint(new Vector3(0f, GuideHeight, (GuideStart + GuideEnd) / 2f));
+        curve.AddPoint(new Vector3(0f, GuideHeight, GuideEnd));
+        path.AddComponent<CurveMath>();
+        var dot = Screens.HudScreen.WalkGuide.SceneObject;
+        WalkGuide = dot.AddComponent<UICurveFollower>(f =>
+        {
+            f.curve = curve;
+            f.currentCameraGO = Assets.MainCameraGO;
+            f.duration = GuideSeconds;
+            f.delayBetweenLoops = GuidePauseSeconds;
+        });
+        dot.SetActive(true);
+    }
 
     void BindButtons()
     {

@@ -1,12 +1,14 @@
 using System.Numerics;
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.Flow;
 using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Ui;
+using ClockworkSprint.Game.Util;
 using Timer = ClockworkSprint.Game.State.Timer;
 
 namespace ClockworkSprint.Content.Screens;
@@ -84,6 +86,8 @@ public sealed class FinishScreen
     public required bool IsWin { get; init; }
     public required SceneObject Root { get; init; }
     public required TextLabel Banner { get; init; }
+    /// <summary>Pops the banner in at each showing.</summary>
+    public required PopElementController BannerPop { get; init; }
     public required RanksController Ranks { get; init; }
     /// <summary>The cheer (win) or tip (loss) under the banner.</summary>
     public required TextLabel Line { get; init; }
@@ -123,6 +127,7 @@ public sealed class FinishScreen
         var bannerFace = UiKit.Element(engine, "Face", bannerRt).Fill(0f, BannerDepth, 0f, 0f);
         UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
+        var bannerPop = Pop(engine, bannerRt.SceneObject);
 
         // A cheer on a win, a tip on a loss: a different one each time the screen shows.
         var lineRt = UiKit.Element(engine, "Line", frame).Pin(TopCentre, LinePosition, LineSize);
@@ -152,6 +157,7 @@ public sealed class FinishScreen
             IsWin = isWin,
             Root = root.SceneObject,
             Banner = banner,
+            BannerPop = bannerPop,
             Ranks = ranks,
             Line = line,
             CoinCounter = coins,
@@ -195,6 +201,25 @@ public sealed class FinishScreen
         root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(reset, 0f));
         screen.Claim?.ResetClaim();
         return screen;
+    }
+
+    const string PopGraphName = "finishBannerPop";
+    const string ShowTrigger = "show";
+    const string HideTrigger = "hide";
+
+    // The finish comes in slow motion, so the pop runs in real time to land with the screen.
+    static PopElementController Pop(GameEngine engine, SceneObject element)
+    {
+        var graph = ContentLibrary.Of(engine).Graph(PopGraphName, () => new PoseGraph(PopGraphName)
+            .AddTrigger(ShowTrigger)
+            .AddTrigger(HideTrigger)
+            .Add(new PopClip("Pop", ShowTrigger, HideTrigger)));
+        element.AddComponent<Animator>(a =>
+        {
+            a.Graph = graph;
+            a.UseUnscaledTime = true;
+        });
+        return element.AddComponent<PopElementController>();
     }
 
     static RanksController RankTable(GameEngine engine, RectTransform root, GameAssets assets, SceneObject owner)

@@ -41,6 +41,13 @@ public sealed class HudScreen
     static readonly Vector2 HintSize = new(1000f, 124f);
     const float HintFontSize = 54f;
     const float FlightCoinSide = 92f;
+    static readonly Vector2 GaugePosition = new(0f, 150f);
+    static readonly Vector2 GaugeSize = new(620f, 56f);
+    const float GaugeInset = 8f;
+    const float GuideSide = 56f;
+    const float GuideRing = 8f;
+    public static readonly Color GaugeWindingColor = UiKit.CoinGold;
+    public static readonly Color GaugeSpentColor = UiKit.Mint;
 
 
     public required SceneObject Root { get; init; }
@@ -56,6 +63,13 @@ public sealed class HudScreen
     public required DisplayIntVariable CoinCounter { get; init; }
     public required UIRacerProgressController Progress { get; init; }
     public required UICoinFXController CoinFlights { get; init; }
+    /// <summary>The player's charge: fills while winding, stays full on the walk it pays for.</summary>
+    public required UIProgressController ChargeGauge { get; init; }
+    /// <summary>
+    /// With the hint: a dot that runs over the track from the player's figure to where a wind
+    /// takes it, again and again. Hidden until the scene gives it a path and a camera.
+    /// </summary>
+    public required RectTransform WalkGuide { get; init; }
 
     internal static HudScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -73,10 +87,14 @@ public sealed class HudScreen
         var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
         var progress = ProgressBar(engine, frame, assets);
 
+        var gauge = BuildChargeGauge(engine, frame, assets);
+
         var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hint, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
         touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
+        var guide = BuildWalkGuide(engine, hint);
+
         var showHint = new WiredEvent();
         showHint.AddListener(() => hint.SceneObject.SetActive(true));
         root.SceneObject.AddComponent<OnEnableCallback>(c => c.actions = new DelayedWiredEvent(showHint, 0f));
@@ -106,7 +124,46 @@ public sealed class HudScreen
             CoinCounter = coins,
             Progress = progress,
             CoinFlights = flights,
+            ChargeGauge = gauge,
+            WalkGuide = guide,
         };
+    }
+
+    static RectTransform BuildWalkGuide(GameEngine engine, RectTransform hint)
+    {
+        // Under the hint, so it goes with it at the first touch. Hidden until the scene gives it
+        // a path to run along; from then on its place is written every frame.
+        var dot = UiKit.Element(engine, "WalkGuide", hint).Pin(Centre, Vector2.Zero, new Vector2(GuideSide, GuideSide));
+        UiKit.Shape(dot, UiKit.White, ImageShape.Circle);
+        UiKit.Shape(UiKit.Element(engine, "Face", dot).Fill(GuideRing), UiKit.CoinGold, ImageShape.Circle);
+        dot.SceneObject.SetActive(false);
+        return dot;
+    }
+
+    static UIProgressController BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)
+    {
+        var gauge = UiKit.Element(engine, "Charge", root).Pin(BottomCentre, GaugePosition, GaugeSize);
+        UiKit.Pill(gauge, UiKit.Shade);
+        var fill = UiKit.Element(engine, "Fill", gauge)
+            .Pin(LeftMiddle, new Vector2(GaugeInset, 0f), new Vector2(GaugeSize.X - 2f * GaugeInset, GaugeSize.Y - 2f * GaugeInset));
+        var fillImage = UiKit.Pill(fill, GaugeSpentColor);
+        // Empty until the first wind: the bar moves only when the charge changes.
+        fill.LocalScale = new Vector3(0f, 1f, 1f);
+
+        // Gold while the key turns, mint once the charge is being walked off.
+        var winding = new WiredEvent();
+        winding.AddListener(() => fillImage.Color = GaugeWindingColor);
+        var spending = new WiredEvent();
+        spending.AddListener(() => fillImage.Color = GaugeSpentColor);
+        fill.SceneObject.AddComponent<BoolEvaluator>(b =>
+        {
+            b.variables = [assets.PlayerIsWindingUp];
+            b.comparatorType = BoolEvaluator.ComparatorType.AND;
+            b.onTrue = new DelayedWiredEvent(winding, 0f);
+            b.onFalse = new DelayedWiredEvent(spending, 0f);
+            b.evaluateOnStart = true;
+        });
+        return fill.SceneObject.AddComponent<UIProgressController>(p => p.progress = assets.PlayerCharge);
     }
 
     static UIRacerProgressController ProgressBar(GameEngine engine, RectTransform root, GameAssets assets)

@@ -3,6 +3,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Race;
@@ -29,6 +30,9 @@ public sealed class CharacterWindUpController : Component
     public AnimationCurve valueEasing = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public bool showVisualRange;
 
+    /// <summary>When set, follows the charge (the player's gauge on the race overlay reads it).</summary>
+    public FloatVariable? chargeVariable;
+
     /// <summary>Told true when a wind-up begins and false when it ends.</summary>
     public readonly CallbackList<Action<bool>> windingUpChange = new();
 
@@ -45,7 +49,7 @@ public sealed class CharacterWindUpController : Component
 
     public CharacterWindUpController()
     {
-        setValue = v => value = v;
+        setValue = SetValue;
         setRotateSpeed = v => rotateSpeed = v;
         onStopMoving = OnStopMoving;
     }
@@ -88,7 +92,7 @@ public sealed class CharacterWindUpController : Component
         // A wind-up cut short by a reset must not keep writing the charge afterwards.
         KillTweens();
         isWindingUp = false;
-        value = 0f;
+        SetValue(0f);
         SetActive(visualRange, false);
         SetActive(visualTarget, false);
         SetActive(visualDynamicTarget, false);
@@ -152,7 +156,7 @@ public sealed class CharacterWindUpController : Component
 
     public void OnStopMoving()
     {
-        value = 0f;
+        SetValue(0f);
         characterAnimator?.SetFloat(WindUpValueParameter, 0f);
         SetActive(visualTarget, false);
         if (!isWindingUp) return;
@@ -162,6 +166,12 @@ public sealed class CharacterWindUpController : Component
         windingUpChange.Invoke(false);
         SetActive(visualRange, false);
         SetActive(visualDynamicTarget, false);
+    }
+
+    void SetValue(float v)
+    {
+        value = v;
+        if (chargeVariable != null) chargeVariable.Value = v;
     }
 
     static float ReachFor(float charge, CharacterMoveController move) =>
