@@ -88,4 +88,18 @@ public static class Parts
         o.Layer = layer;
         return o;
     }
+
+    /// <summary>
+    /// Sets <paramref name="particles"/> to pop <paramref name="count"/> particles once each time
+    /// it is switched on and then stay quiet: the shape of every pooled effect.
+    /// </summary>
+    public static void OneShot(ParticleSystem particles, int count)
+    {
+        particles.PlayOnEnable = true;
+        particles.Looping = false;
+        particles.Duration = 0.01f;
+        particles.EmissionRate = 0f;
+        particles.BurstOnPlay = count;
+        particles.MaxParticles = count * 2;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Pool;
@@ -26,12 +27,7 @@ public static class CoinSparkle
         sparks.Transform.LocalPosition = new Vector3(0, Values.Height, 0);
         sparks.AddComponent<ParticleSystem>(p =>
         {
-            p.PlayOnEnable = true;
-            p.Looping = false;
-            p.Duration = 0.01f;
-            p.EmissionRate = 0f;
-            p.BurstOnPlay = Values.Sparks;
-            p.MaxParticles = Values.Sparks * 2;
+            Parts.OneShot(p, Values.Sparks);
             p.StartColor = Palette.Sparkle;
             p.StartSize = Values.Size;
             p.StartSpeed = Values.Speed;

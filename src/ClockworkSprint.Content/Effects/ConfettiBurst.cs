@@ -1,3 +1,4 @@
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Fx;
@@ -37,12 +38,7 @@ public static class ConfettiBurst
         var o = root.Engine.CreateObject(name, root.Transform);
         o.AddComponent<ParticleSystem>(p =>
         {
-            p.PlayOnEnable = true;
-            p.Looping = false;
-            p.Duration = 0.01f;
-            p.EmissionRate = 0f;
-            p.BurstOnPlay = pieces;
-            p.MaxParticles = pieces * 2;
+            Parts.OneShot(p, pieces);
             p.StartSize = size;
             p.StartSpeed = speed;
             p.StartLifetime = Values.Lifetime;

@@ -1,4 +1,5 @@
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Pool;
@@ -23,12 +24,7 @@ public static class DustPuff
     {
         root.AddComponent<ParticleSystem>(p =>
         {
-            p.PlayOnEnable = true;
-            p.Looping = false;
-            p.Duration = 0.01f;
-            p.EmissionRate = 0f;
-            p.BurstOnPlay = Values.Puffs;
-            p.MaxParticles = Values.Puffs * 2;
+            Parts.OneShot(p, Values.Puffs);
             p.StartColor = Palette.Dust;
             p.StartSize = Values.Size;
             p.StartSpeed = Values.Speed;
