@@ -3,6 +3,7 @@ using ClockworkSprint.Content;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Input;
+using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Bench;
 
@@ -19,6 +20,8 @@ sealed class RaceRig : IDisposable
     public RaceRig(int level, int seed = 8)
     {
         folder = Directory.CreateTempSubdirectory("cs-bench-").FullName;
+        // The how-to-play pages were seen once, so the game opens on the menu itself.
+        File.WriteAllText(Path.Combine(folder, HowToPlayController.SeenFileName), "");
         Host = new HeadlessHost(seed, strict: false);
         QuietServices.Register(Host.Engine, folder);
         Game = ClockworkGame.Install(Host.Engine);
