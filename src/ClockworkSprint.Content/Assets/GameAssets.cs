@@ -50,6 +50,8 @@ public sealed class GameAssets
         // The race.
         Racers = store.Create<RacerControllerListVariable>("racers", v => v.initialValue = new());
         NbRacersFinished = store.Create<IntVariable>("nbRacersFinished");
+        RaceStarted = store.Create<BoolVariable>("raceStarted");
+        IsPaused = store.Create<BoolVariable>("isPaused");
         FinishPosition = store.Create<Vector3Variable>("finishPosition", v => v.initialValue = new Vector3(0, 0, 100));
         LevelDistance = store.Create<FloatVariable>("levelDistance", v => v.initialValue = 100);
 
@@ -108,6 +110,10 @@ public sealed class GameAssets
 
     public RacerControllerListVariable Racers { get; }
     public IntVariable NbRacersFinished { get; }
+    /// <summary>True from a race's GO until it is left: before it, the player's touches wind nothing.</summary>
+    public BoolVariable RaceStarted { get; }
+    /// <summary>True while a race is paused.</summary>
+    public BoolVariable IsPaused { get; }
     public Vector3Variable FinishPosition { get; }
     public FloatVariable LevelDistance { get; }
 

@@ -486,6 +486,7 @@ public static class WindUpFigure
                 p.playerHitObstacle = assets.PlayerHitObstacle;
                 p.playerFinished = assets.PlayerFinished;
                 p.playerGO = assets.PlayerGO;
+                p.raceStarted = assets.RaceStarted;
             });
             return;
         }

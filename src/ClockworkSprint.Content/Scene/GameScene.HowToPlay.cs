@@ -21,5 +21,8 @@ public sealed partial class GameScene
         settings.HowToPlayButton.onClick.AddListener(Feedback.Button);
         settings.HowToPlayButton.onClick.AddListener(settings.Close);
         settings.HowToPlayButton.onClick.AddListener(HowToPlay.Show);
+        var pause = Screens.Pause.HowToPlayButton;
+        pause.onClick.AddListener(Feedback.Button);
+        pause.onClick.AddListener(HowToPlay.Show);
     }
 }

@@ -48,6 +48,15 @@ public sealed partial class GameScene
         Screens.NextPressed.AddListener(FinishFlow.NextPressed);
         Screens.RetryPressed.AddListener(Feedback.Button);
         Screens.RetryPressed.AddListener(FinishFlow.RetryPressed);
+        var pause = Screens.Pause;
+        Screens.PauseButton.onClick.AddListener(Feedback.Button);
+        Screens.PauseButton.onClick.AddListener(Pause.Pause);
+        pause.ResumeButton.onClick.AddListener(Feedback.Button);
+        pause.ResumeButton.onClick.AddListener(Pause.Resume);
+        pause.HomeButton.onClick.AddListener(Feedback.Button);
+        pause.HomeButton.onClick.AddListener(Pause.Home);
+        pause.SoundButton.onClick.AddListener(Feedback.Button);
+        pause.VibrationButton.onClick.AddListener(Feedback.Button);
         Screens.TouchDown.AddListener(Input.TouchWhileDown);
         Screens.TouchUp.AddListener(Input.StopTouch);
     }

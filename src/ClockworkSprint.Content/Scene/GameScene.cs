@@ -5,6 +5,7 @@ using ClockworkSprint.Content.Screens;
 using ClockworkSprint.Content.Effects;
 using ClockworkSprint.Content.Track.Levels;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Audio;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Rendering;
@@ -61,6 +62,9 @@ public sealed partial class GameScene
 
     public RaceFlowController RaceFlow { get; private set; } = null!;
     public FinishFlowController FinishFlow { get; private set; } = null!;
+    public RaceCountdownController Countdown { get; private set; } = null!;
+    public PauseController Pause { get; private set; } = null!;
+    public BackKeyController BackKey { get; private set; } = null!;
 
     /// <summary>True from the claim of the finish reward until the next race is prepared.</summary>
     public bool RewardClaimed => FinishFlow.RewardClaimed;
@@ -120,9 +124,10 @@ public sealed partial class GameScene
         var shape = systems.AddComponent<ScreenShapeWatcher>();
         shape.onShapeChanged.AddListener(Screens.Fit.UpdateValues);
         foreach (var adapter in Cameras.Adapters) shape.onShapeChanged.AddListener(adapter.UpdateValues);
+        // The pages first: the back key closes them before anything else.
+        BuildHowToPlay();
         WireFlow();
         BuildMenuInteractions();
-        BuildHowToPlay();
         BuildDebugPanel();
         // Last on the canvas, so a save that fails is told over every screen.
         SaveNotice = SaveNoticeBar.Build(Engine, Screens.Root.Transform, PlayerData);
@@ -213,6 +218,7 @@ public sealed partial class GameScene
             r.computerRacers = Roster.Names;
             r.analytics = Analytics;
             r.input = Input;
+            r.raceStarted = a.RaceStarted;
             r.player = Roster.Player.Root;
             foreach (var c in Roster.Computers) r.computers.Add(c.Root);
         });
@@ -224,6 +230,14 @@ public sealed partial class GameScene
             f.racers = Roster.Ranking;
             f.onRanksChanged.AddListener(Screens.WinScreen.Ranks.UpdateData);
             f.onRanksChanged.AddListener(Screens.LoseScreen.Ranks.UpdateData);
+        });
+        Countdown = BuildCountdown(flow);
+        Pause = flow.AddComponent<PauseController>(p =>
+        {
+            p.globalState = a.GlobalState;
+            p.race = RaceFlow;
+            p.isPaused = a.IsPaused;
+            p.panel = Screens.Pause.Root;
         });
         var screens = flow.AddComponent<ScreenSwitchController>(s =>
         {
@@ -249,6 +263,7 @@ public sealed partial class GameScene
         });
 
         var cameras = Cameras.Controller;
+        var settings = Screens.Settings;
         flow.AddComponent<GlobalStateTypeListener>(l =>
         {
             l.state = a.GlobalState;
@@ -257,8 +272,9 @@ public sealed partial class GameScene
                 On(a.MenuType,
                     enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera)]),
                 On(a.InGameType,
-                    enter: [screens.ShowRace, () => cameras.SwitchCamera(a.RaceCamera), RaceFlow.BeginRace],
-                    leave: [Feedback.StopSway, RaceFlow.LeaveRace]),
+                    // The race itself begins at the countdown's GO; the race has no settings gear, its pause panel has them.
+                    enter: [screens.ShowRace, settings.Close, () => settings.Root.SetActive(false), () => cameras.SwitchCamera(a.RaceCamera), Countdown.Begin],
+                    leave: [Pause.OnRaceLeft, Countdown.Stop, Feedback.StopSway, RaceFlow.LeaveRace, () => settings.Root.SetActive(true)]),
                 On(a.FinishType,
                     enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],
                     leave: [Feedback.StopSlowMotion]),
@@ -270,7 +286,44 @@ public sealed partial class GameScene
 
         var keys = flow.AddComponent<KeyInputController>();
         keys.actions[KeyCode.Enter] = new KeyEvents { onKeyDown = new(Screens.MainButton.Press) };
-        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(Screens.Settings.Panel.BackPressed) };
+        BackKey = flow.AddComponent<BackKeyController>(b =>
+        {
+            b.globalState = a.GlobalState;
+            b.howToPlay = HowToPlay;
+            b.pause = Pause;
+            b.settings = Screens.Settings.Panel;
+        });
+        keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(BackKey.Press) };
+    }
+
+    /// <summary>How long each step of the start count shows, and the longest it waits for the camera.</summary>
+    public static class CountdownValues
+    {
+        public const float StepSeconds = 0.7f, GoSeconds = 0.6f, MaxCameraWaitSeconds = 3f;
+        public const float Volume = 0.8f;
+    }
+
+    RaceCountdownController BuildCountdown(SceneObject flow)
+    {
+        var overlay = Screens.Countdown;
+        var clips = new CountdownSounds();
+        var sounds = Engine.CreateObject("CountdownSounds", flow.Transform).AddComponent<AudioSource>(s => s.Volume = CountdownValues.Volume);
+        return flow.AddComponent<RaceCountdownController>(c =>
+        {
+            c.race = RaceFlow;
+            c.cameraBrain = Cameras.Brain;
+            c.raceCamera = Cameras.Race;
+            c.stepSeconds = CountdownValues.StepSeconds;
+            c.goSeconds = CountdownValues.GoSeconds;
+            c.maxCameraWaitSeconds = CountdownValues.MaxCameraWaitSeconds;
+            c.overlay = overlay.Root;
+            c.label = overlay.Label;
+            c.labelShadow = overlay.Shadow;
+            c.pop = overlay.Pop;
+            c.sounds = sounds;
+            c.tickClip = clips.Tick;
+            c.goClip = clips.Go;
+        });
     }
 
     static GlobalStateCallbacks On(GlobalStateTypeVariable type, Action[] enter, Action[]? leave = null) => new()

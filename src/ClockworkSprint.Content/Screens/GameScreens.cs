@@ -11,7 +11,8 @@ namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
 /// Every screen of the game on one screen-space canvas laid out for a 1080 x 1920 portrait
-/// reference: the menu, the race overlay, the win and loss screens and the settings gear.
+/// reference: the menu, the race overlay with its start count and pause button, the win and
+/// loss screens, the settings gear over the menu and the finish screens, and the pause panel.
 /// The scene shows and hides the screen roots as the game state changes and binds the
 /// pressed events to the game; the menu starts shown, the others hidden.
 /// </summary>
@@ -56,7 +57,11 @@ public sealed class GameScreens
     public SceneObject Hud => HudScreen.Root;
     public SceneObject Win => WinScreen.Root;
     public SceneObject Lose => LoseScreen.Root;
-    public SettingsPanel Settings => MenuScreen.Settings;
+    public required SettingsPanel Settings { get; init; }
+    public required PausePanel Pause { get; init; }
+    /// <summary>The race overlay's "II" button.</summary>
+    public required Button PauseButton { get; init; }
+    public required CountdownOverlay Countdown { get; init; }
 
     /// <summary>A press of start on the menu; the settings column closes first.</summary>
     public WiredEvent StartPressed { get; } = new();
@@ -101,11 +106,16 @@ public sealed class GameScreens
             var menu = MenuScreen.Build(engine, assets, root.Transform);
             var win = FinishScreen.BuildWin(engine, assets, root.Transform);
             var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+            var countdown = CountdownOverlay.Build(engine, hud.Root.Transform);
+            var pauseButton = PausePanel.BuildButton(engine, hud.Root.Transform);
+            // Over the menu and the finish screens; the scene hides it during a race.
+            var settings = SettingsPanel.Build(engine, assets, root.Transform);
+            var pause = PausePanel.Build(engine, assets, root.Transform);
             // Over everything: while the pages show, nothing under them takes a press.
             var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
             var main = root.AddComponent<MainButtonController>(m =>
-                m.buttons.AddRange([howToPlay.CloseButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
+                m.buttons.AddRange([howToPlay.CloseButton, pause.ResumeButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
             screens = new GameScreens
             {
                 Root = root,
@@ -117,6 +127,10 @@ public sealed class GameScreens
                 LoseScreen = lose,
                 HowToPlay = howToPlay,
                 MainButton = main,
+                Settings = settings,
+                Pause = pause,
+                PauseButton = pauseButton,
+                Countdown = countdown,
             };
             menu.StartButton.onClick.AddListener(screens.Start);
 

@@ -84,7 +84,7 @@ public sealed class HudScreen
         var levelText = UiKit.ShadowedText(engine, "Text", levelRt, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding * 2f);
         var level = ScreenParts.LevelLabel(levelText, assets);
 
-        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, clearX: PausePanel.ButtonClearance);
         var progress = ProgressBar(engine, frame, assets);
 
         var gauge = BuildChargeGauge(engine, frame, assets);

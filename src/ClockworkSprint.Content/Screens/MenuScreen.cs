@@ -8,10 +8,12 @@ using ClockworkSprint.Game.Ui;
 namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
-/// The screen before a race: the title card, the level about to be played, the coin total,
-/// the settings gear, and "TAP TO START". The pill starts the race; so does a tap anywhere
-/// else on the play area, unless the finger went down on a figure or a prop in the scene,
-/// which then plays with the tap instead (the scene wires the play area to the interactions).
+/// The screen before a race: the title card, the level about to be played, the coin total and
+/// "TAP TO START" (the settings gear is drawn over it by the screens). The pill starts the
+/// race; so does a tap on the open play area, unless the finger went down on a figure or a
+/// prop in the scene, which then plays with the tap instead (the scene wires the play area to
+/// the interactions). The title, the level and the coin counter take their own presses, so a
+/// tap on them starts nothing.
 /// </summary>
 public sealed class MenuScreen
 {
@@ -49,7 +51,6 @@ public sealed class MenuScreen
     public required SceneObject StartCall { get; init; }
     public required DisplayIntVariable LevelLabel { get; init; }
     public required DisplayIntVariable CoinTotal { get; init; }
-    public required SettingsPanel Settings { get; init; }
 
     internal static MenuScreen Build(GameEngine engine, GameAssets assets, Transform canvas)
     {
@@ -61,19 +62,20 @@ public sealed class MenuScreen
 
         var frame = UiKit.Frame(engine, root);
         var title = UiKit.Element(engine, "Title", frame).Pin(TopCentre, TitlePosition, TitleSize);
-        UiKit.Shape(title, UiKit.SkyDeep, ImageShape.RoundedRectangle, TitleRadius);
+        UiKit.Shape(title, UiKit.SkyDeep, ImageShape.RoundedRectangle, TitleRadius).RaycastTarget = true;
         var titleFace = UiKit.Element(engine, "Face", title).Fill(0f, TitleDepth, 0f, 0f);
         UiKit.Shape(titleFace, UiKit.Sky, ImageShape.RoundedRectangle, TitleRadius);
         UiKit.ShadowedText(engine, "Text", titleFace, TitleText, TitleFontSize, UiKit.White, TitlePadding);
 
         var levelRt = UiKit.Element(engine, "Level", frame).Pin(TopCentre, LevelPosition, LevelSize);
-        UiKit.Pill(levelRt, UiKit.TomatoDeep);
+        UiKit.Pill(levelRt, UiKit.TomatoDeep).RaycastTarget = true;
         var levelFace = UiKit.Element(engine, "Face", levelRt).Fill(0f, UiKit.ButtonDepth, 0f, 0f);
         UiKit.Shape(levelFace, UiKit.Tomato, ImageShape.RoundedRectangle, (LevelSize.Y - UiKit.ButtonDepth) / 2f);
         var levelText = UiKit.ShadowedText(engine, "Text", levelFace, ScreenParts.LevelPrefix, LevelFontSize, UiKit.White, LevelSize.Y * UiKit.LabelPadding);
         var level = ScreenParts.LevelLabel(levelText, assets);
 
-        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 0f, out _);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 0f, out var coinIcon);
+        ((RectTransform)coinIcon.Parent!).SceneObject.RequireComponent<Image>().RaycastTarget = true;
 
         var call = UiKit.Element(engine, "TapToStart", frame).Pin(BottomCentre, StartPosition, StartSize);
         // A bright mint call to action, white letters: it must read against sand and sky alike.
@@ -87,7 +89,6 @@ public sealed class MenuScreen
             p.period = StartPulseSeconds;
         });
 
-        var settings = SettingsPanel.Build(engine, assets, frame);
         return new MenuScreen
         {
             Root = root.SceneObject,
@@ -97,7 +98,6 @@ public sealed class MenuScreen
             StartCall = call.SceneObject,
             LevelLabel = level,
             CoinTotal = coins,
-            Settings = settings,
         };
     }
 }

@@ -21,12 +21,14 @@ static class ScreenParts
 
     /// <summary>
     /// A shaded pill with a coin and the coin total, pinned to a top corner (x 0 for the left,
-    /// 1 for the right). <paramref name="coin"/> is the icon, where flying coins land.
+    /// 1 for the right), <paramref name="clearX"/> further in from it. <paramref name="coin"/> is the
+    /// icon, where flying coins land.
     /// </summary>
-    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin)
+    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin, float clearX = 0f)
     {
         var anchor = new Vector2(cornerX, 1f);
-        var margin = new Vector2(cornerX > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
+        float inX = CounterMargin.X + clearX;
+        var margin = new Vector2(cornerX > 0.5f ? -inX : inX, -CounterMargin.Y);
         var rt = UiKit.Element(engine, "Coins", parent).Pin(anchor, margin, CounterSize);
         UiKit.Pill(rt, UiKit.Shade);
         coin = UiKit.Element(engine, "Coin", rt).Pin(new Vector2(0f, 0.5f), new Vector2(CounterInset, 0f), new Vector2(CounterCoinSide, CounterCoinSide));

@@ -13,9 +13,10 @@ using ClockworkSprint.Game.Ui;
 namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
-/// The settings gear in the top-right corner: pressing it turns the gear and slides a column
-/// of setting switches (sound, vibration) down out from under it; the gear again (or Escape, which the scene binds)
-/// slides them back.
+/// The settings gear in the top-right corner of the menu and the finish screens: pressing it
+/// dims the screen behind a backdrop, turns the gear into a close cross and slides a column of
+/// setting switches (sound, vibration, how to play) down out from under it; the cross, a press
+/// on the backdrop or Escape (which the scene binds) slides them back.
 /// </summary>
 public sealed class SettingsPanel
 {
@@ -31,8 +32,11 @@ public sealed class SettingsPanel
     const float GearHoleShare = 0.32f;
     const float OpenTurnDegrees = 90f;
     const float ColumnSpacing = 150f;
+    const float CrossBarLength = 0.62f;    // the close cross's bars, as a share of the button
+    const float CrossBarWidth = 0.14f;
+    static readonly Color BackdropColor = UiKit.Plum.WithAlpha(0.6f);
 
-    static readonly Vector2 SwitchSize = new(470f, 124f);
+    internal static readonly Vector2 SwitchSize = new(470f, 124f);
     const float SwitchDepth = 10f;
     const float SwitchPadding = 26f;
     static readonly Vector2 TrackSize = new(164f, 78f);
@@ -46,8 +50,11 @@ public sealed class SettingsPanel
     const string SpacingAssetName = "settingsColumnSpacing";
 
 
+    /// <summary>Covers the whole screen; it catches no pointer while the panel is closed.</summary>
     public required SceneObject Root { get; init; }
     public required Button GearButton { get; init; }
+    /// <summary>The dim backdrop behind the open panel; a press on it closes the panel.</summary>
+    public required Button Backdrop { get; init; }
     public required SettingsPanelController Panel { get; init; }
     public SettingsController Controller => Panel.gear!;
     public SubSettingsController Column => Panel.column!;
@@ -64,7 +71,12 @@ public sealed class SettingsPanel
 
     internal static SettingsPanel Build(GameEngine engine, GameAssets assets, Transform parent)
     {
-        var root = UiKit.Element(engine, "Settings", parent).Pin(Vector2.One, Margin, new Vector2(GearSide, GearSide));
+        var screen = UiKit.Element(engine, "Settings", parent).Fill();
+        var backdropImage = UiKit.Shape(UiKit.Element(engine, "Backdrop", screen).Fill(), BackdropColor, ImageShape.Rectangle);
+        backdropImage.RaycastTarget = true;
+        var backdrop = backdropImage.SceneObject.AddComponent<Button>(b => b.TargetGraphic = backdropImage);
+        backdrop.SceneObject.SetActive(false);
+        var root = UiKit.Element(engine, "Corner", screen).Pin(Vector2.One, Margin, new Vector2(GearSide, GearSide));
 
         // The column sits under the gear, so the switches slide out from behind it.
         var columnRt = UiKit.Element(engine, "Column", root).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -74,7 +86,7 @@ public sealed class SettingsPanel
         var column = columnRt.SceneObject.AddComponent<SubSettingsController>();
         SetColumnSpacing(engine, column, ColumnSpacing);
 
-        var gear = Gear(engine, root);
+        var (gear, glyph, cross) = Gear(engine, root);
         var graph = new PoseGraph(SettingsGraphName)
             .AddBool(IsOpenParameter)
             .Add(new HoldPoseClip("Turn") { BoolParameter = IsOpenParameter, Bone = GlyphName, RotationOffset = new Vector3(0f, 0f, OpenTurnDegrees) });
@@ -86,12 +98,17 @@ public sealed class SettingsPanel
             p.gear = controller;
             p.column = column;
             p.globalState = assets.GlobalState;
+            p.backdrop = backdrop.SceneObject;
+            p.closeIcon = cross;
+            p.openIcon = glyph;
         });
         gear.onClick.AddListener(panel.OpenOrClose);
+        backdrop.onClick.AddListener(panel.Close);
         return new SettingsPanel
         {
-            Root = root.SceneObject,
+            Root = screen.SceneObject,
             GearButton = gear,
+            Backdrop = backdrop,
             Panel = panel,
             SoundButton = soundButton,
             SoundSwitch = soundSwitch,
@@ -101,7 +118,7 @@ public sealed class SettingsPanel
         };
     }
 
-    static Button Gear(GameEngine engine, RectTransform parent)
+    static (Button Gear, SceneObject Glyph, SceneObject Cross) Gear(GameEngine engine, RectTransform parent)
     {
         var root = UiKit.Element(engine, "Gear", parent).Fill();
         var slab = UiKit.Shape(root, UiKit.SkyDeep, ImageShape.Circle);
@@ -130,18 +147,41 @@ public sealed class SettingsPanel
         float hole = glyphSide * GearHoleShare;
         UiKit.Shape(UiKit.Element(engine, "Hole", glyph).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(hole, hole)), UiKit.Sky, ImageShape.Circle);
 
-        return root.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+        // While the panel is open the gear reads as a close cross, so the way out is plain to see.
+        var cross = UiKit.Element(engine, "Cross", face).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(glyphSide, glyphSide));
+        for (int i = 0; i < 2; i++)
+        {
+            var bar = UiKit.Element(engine, "Bar" + i, cross).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(GearSide * CrossBarWidth, GearSide * CrossBarLength));
+            bar.Pivot = new Vector2(0.5f, 0.5f);
+            bar.LocalEulerAngles = new Vector3(0f, 0f, i == 0 ? 45f : -45f);
+            UiKit.Shape(bar, UiKit.White, ImageShape.RoundedRectangle, GearSide * CrossBarWidth / 2f);
+        }
+        cross.SceneObject.SetActive(false);
+
+        return (root.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage), glyph.SceneObject, cross.SceneObject);
     }
 
-    /// <summary>One setting switch: a cream pill with the setting's name and a sliding on/off track.</summary>
     static (Button, OnOffIconController) Switch(GameEngine engine, RectTransform column, string name, string caption, BoolVariable setting)
     {
-        var rt = UiKit.Element(engine, name, column);
-        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var (button, icon) = Switch(engine, column, name, caption, setting, Vector2.Zero);
         // The switch's right edge lines up with the gear's, wherever the column moves it.
-        rt.Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        ((RectTransform)button.Transform).Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        button.SceneObject.SetActive(false);
+        return (button, icon);
+    }
+
+    /// <summary>
+    /// One setting switch, centred at <paramref name="position"/> in <paramref name="parent"/>: a
+    /// cream pill with the setting's name and a sliding on/off track.
+    /// </summary>
+    internal static (Button, OnOffIconController) Switch(GameEngine engine, RectTransform parent, string name, string caption, BoolVariable setting, Vector2 position)
+    {
+        var rt = UiKit.Element(engine, name, parent);
+        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = SwitchSize;
-        rt.AnchoredPosition = Vector2.Zero;
+        rt.AnchoredPosition = position;
         var slab = UiKit.Shape(rt, UiKit.CreamDeep, ImageShape.RoundedRectangle, SwitchSize.Y / 2f);
         slab.RaycastTarget = true;
         var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
@@ -178,25 +218,32 @@ public sealed class SettingsPanel
         });
         var button = rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
         button.onClick.AddListener(icon.InvertValue);
-        rt.SceneObject.SetActive(false);
         return (button, icon);
     }
 
     /// <summary>The last entry of the column: a plain cream pill, "HOW TO PLAY", lined up with the switches.</summary>
     static Button HowToPlayEntry(GameEngine engine, RectTransform column)
     {
-        var rt = UiKit.Element(engine, "HowToPlay", column);
+        var button = Entry(engine, column, "HowToPlay", "HOW TO PLAY", Vector2.Zero);
+        ((RectTransform)button.Transform).Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        button.SceneObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>A plain cream pill the size of a switch, centred at <paramref name="position"/>, reading <paramref name="caption"/>.</summary>
+    internal static Button Entry(GameEngine engine, RectTransform parent, string name, string caption, Vector2 position)
+    {
+        var rt = UiKit.Element(engine, name, parent);
         rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        rt.Pivot = new Vector2((SwitchSize.X - GearSide / 2f) / SwitchSize.X, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = SwitchSize;
-        rt.AnchoredPosition = Vector2.Zero;
+        rt.AnchoredPosition = position;
         var slab = UiKit.Shape(rt, UiKit.CreamDeep, ImageShape.RoundedRectangle, SwitchSize.Y / 2f);
         slab.RaycastTarget = true;
         var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
         var faceImage = UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, (SwitchSize.Y - SwitchDepth) / 2f);
         UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchPadding * 1.4f, SwitchPadding * 0.7f),
-            "HOW TO PLAY", SwitchFontSize, UiKit.Plum);
-        rt.SceneObject.SetActive(false);
+            caption, SwitchFontSize, UiKit.Plum);
         return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
     }
 

@@ -17,9 +17,22 @@ public sealed class EngineTime : ITweenClock
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InPhysicsStep ? fixedDeltaTime : deltaTime;
+    /// <summary>Seconds of this frame that slow motion does not stretch; none while the game is paused.</summary>
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
+
+    /// <summary>
+    /// The game's clocks hold still from the next frame on: scaled and unscaled time stop, so
+    /// physics, walks, animations, tweens, delayed calls, routines and sound clocks all wait.
+    /// Only <see cref="RealDeltaTime"/> and <see cref="RealTime"/> go on, for the host and for
+    /// the interface shown over a paused game.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The host's seconds of this frame, paused or not.</summary>
+    public float RealDeltaTime { get; private set; }
+    public float RealTime { get; private set; }
     public float FixedTime { get; internal set; }
     public int FrameCount { get; private set; }
     public bool InPhysicsStep { get; internal set; }
@@ -66,9 +79,12 @@ public sealed class EngineTime : ITweenClock
         if (float.IsNaN(unscaledSeconds) || unscaledSeconds < 0)
             throw new ArgumentOutOfRangeException(nameof(unscaledSeconds), unscaledSeconds, "A frame cannot last a negative time.");
         FrameCount++;
-        UnscaledDeltaTime = unscaledSeconds;
-        UnscaledTime += unscaledSeconds;
-        deltaTime = MathF.Min(unscaledSeconds, MaximumDeltaTime) * timeScale;
+        RealDeltaTime = unscaledSeconds;
+        RealTime += unscaledSeconds;
+        float running = Paused ? 0f : unscaledSeconds;
+        UnscaledDeltaTime = running;
+        UnscaledTime += running;
+        deltaTime = MathF.Min(running, MaximumDeltaTime) * timeScale;
         Time += deltaTime;
     }
 }

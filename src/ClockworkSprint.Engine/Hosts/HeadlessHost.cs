@@ -81,11 +81,11 @@ public sealed class HeadlessHost : Host
         for (int i = 0; i < count; i++) Step();
     }
 
-    /// <summary>Runs frames until at least this many seconds of real (unscaled) time have passed.</summary>
+    /// <summary>Runs frames until at least this many seconds of the host's time have passed, paused game or not.</summary>
     public void RunSeconds(float seconds)
     {
-        float end = Engine.Time.UnscaledTime + seconds - 1e-6f;
-        while (Engine.Time.UnscaledTime < end) Step();
+        float end = Engine.Time.RealTime + seconds - 1e-6f;
+        while (Engine.Time.RealTime < end) Step();
     }
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>

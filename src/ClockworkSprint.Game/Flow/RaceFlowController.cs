@@ -23,6 +23,8 @@ public sealed class RaceFlowController : Component
     public AIsController? computerRacers;
     public LevelAnalytics? analytics;
     public InputController? input;
+    /// <summary>True from <see cref="BeginRace"/> until the race is left or prepared again.</summary>
+    public BoolVariable? raceStarted;
     /// <summary>The player's figure, first in every pass over the racers.</summary>
     public SceneObject? player;
     /// <summary>The computer racers' figures, in the order they line up.</summary>
@@ -44,6 +46,7 @@ public sealed class RaceFlowController : Component
     {
         (nbRacersFinished ?? throw Missing("finished-racers counter")).Value = 0;
         (playerFinishedFirst ?? throw Missing("first-place flag")).Value = false;
+        if (raceStarted != null) raceStarted.Value = false;
         (levels ?? throw Missing("levels")).GenerateCurrent();
         var list = Racers();
         for (int i = 0; i < list.Length; i++)
@@ -77,6 +80,7 @@ public sealed class RaceFlowController : Component
             list[i].Adjust!.Begin();
         }
         (analytics ?? throw Missing("level analytics")).OnLevelStart();
+        if (raceStarted != null) raceStarted.Value = true;
     }
 
     /// <summary>
@@ -87,10 +91,18 @@ public sealed class RaceFlowController : Component
     public void LeaveRace()
     {
         var list = Racers();
+        if (raceStarted != null) raceStarted.Value = false;
+        DropTouch();
+        for (int i = 1; i < list.Length; i++) list[i].Adjust!.Stop();
+    }
+
+    /// <summary>A finger still down lets go without a walk: the wind-up in progress is dropped first.</summary>
+    public void DropTouch()
+    {
+        Racers();
         playerRacer!.WindUp.Restart();
         playerRacer.Logic?.Restart();
         (input ?? throw Missing("input")).StopTouch();
-        for (int i = 1; i < list.Length; i++) list[i].Adjust!.Stop();
     }
 
     public void OnPlayerFinished()

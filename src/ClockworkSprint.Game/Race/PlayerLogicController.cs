@@ -15,6 +15,11 @@ public sealed class PlayerLogicController : Component
     public BasicGameEvent? playerHitObstacle;
     public BasicGameEvent? playerFinished;
     public SceneObjectVariable? playerGO;
+    /// <summary>
+    /// When set, a touch winds nothing until it turns true (the start signal); a finger still
+    /// held then winds from that moment, so a press just before the start is not lost.
+    /// </summary>
+    public BoolVariable? raceStarted;
 
     CharacterWindUpController? characterWindUpController;
     CharacterMoveController? characterMoveController;
@@ -48,6 +53,7 @@ public sealed class PlayerLogicController : Component
             ?? throw new InvalidOperationException($"{nameof(PlayerLogicController)} on {where} needs a {nameof(CharacterMoveController)} on its object.");
 
         input.AddOnChangeCallback(onInputChange);
+        raceStarted?.AddOnChangeCallback(onInputChange);
         characterWindUpController = windUp;
         characterMoveController = move;
         windUp.windingUpChange.Add(onWindingUpChange);
@@ -63,6 +69,7 @@ public sealed class PlayerLogicController : Component
         if (!subscribed) return;
         subscribed = false;
         playerInput?.RemoveOnChangeCallback(onInputChange);
+        raceStarted?.RemoveOnChangeCallback(onInputChange);
         characterWindUpController?.windingUpChange.Remove(onWindingUpChange);
         characterMoveController?.onHitObstacle.Remove(onHitObstacle);
         characterMoveController?.onPostFinish.Remove(onReachedFinish);
@@ -77,6 +84,7 @@ public sealed class PlayerLogicController : Component
     public void OnInputChange()
     {
         if (characterMoveController == null || characterWindUpController == null || playerInput == null) return;
+        if (raceStarted != null && !raceStarted.Value) return;
         // A touch made during a walk is ignored altogether.
         if (characterMoveController.IsMoving) return;
         if (playerInput.IsTouching && !isTouching)

@@ -64,7 +64,8 @@ public class CarouselView : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        float dt = Engine.Time.DeltaTime;
+        // The pages are interface: they settle on the host's clock, in slow motion and over a paused game too.
+        float dt = Engine.Time.RealDeltaTime;
 
         // Settle: each frame closes a growing share of what is left, starting from last frame's result.
         lerpTimer += dt;

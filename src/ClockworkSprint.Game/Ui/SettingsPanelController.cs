@@ -5,13 +5,18 @@ namespace ClockworkSprint.Game.Ui;
 
 /// <summary>
 /// The settings gear and the column of switches under it, moved as one so the two never
-/// disagree. The back key closes an open panel, and opens a closed one only on the menu.
+/// disagree. The back key closes an open panel, and opens a closed one anywhere but in a race,
+/// whose pause panel has the settings of its own.
 /// </summary>
 public sealed class SettingsPanelController : Component
 {
     public SettingsController? gear;
     public SubSettingsController? column;
     public GlobalStateVariable? globalState;
+    /// <summary>Shown while the panel is open: the dim backdrop behind it, and the close icon that stands in for the gear's.</summary>
+    public SceneObject? backdrop;
+    public SceneObject? closeIcon;
+    public SceneObject? openIcon;
 
     SettingsController Gear => gear ?? throw Missing("gear");
     SubSettingsController Column => column ?? throw Missing("column");
@@ -27,18 +32,27 @@ public sealed class SettingsPanelController : Component
     {
         Gear.Close();
         if (Column.isOpen) Column.Close();
+        ShowOpen(false);
     }
 
     public void OpenOrClose()
     {
         Gear.OpenOrClose();
         if (Gear.isOpen != Column.isOpen) Column.OpenOrClose();
+        ShowOpen(Gear.isOpen);
+    }
+
+    void ShowOpen(bool open)
+    {
+        backdrop?.SetActive(open);
+        closeIcon?.SetActive(open);
+        openIcon?.SetActive(!open);
     }
 
     public void BackPressed()
     {
         if (IsOpen) Close();
-        else if ((globalState ?? throw Missing("global state")).Is(GlobalStateType.MENU)) Open();
+        else if (!(globalState ?? throw Missing("global state")).Is(GlobalStateType.IN_GAME)) Open();
     }
 
     InvalidOperationException Missing(string what) =>
