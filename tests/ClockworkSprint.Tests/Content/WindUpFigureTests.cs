@@ -74,9 +74,14 @@ public class WindUpFigureTests
         var keyAt = key.LocalPosition;
         var keyTurn = key.Rotation;
 
+        // Before the start a held finger winds nothing; at the start it winds from then on.
         f.Assets.PlayerInput.IsTouching = true;
-        f.Host.RunSeconds(0.6f);
+        f.Host.RunSeconds(0.3f);
         var windUp = root.RequireComponent<CharacterWindUpController>();
+        Assert.False(f.Assets.PlayerIsWindingUp.Value);
+        Assert.Equal(0f, windUp.Value);
+        f.Assets.RaceStarted.Value = true;
+        f.Host.RunSeconds(0.6f);
         Assert.True(f.Assets.PlayerIsWindingUp.Value);
         Assert.InRange(windUp.Value, 0.2f, 0.99f);
         Assert.True(ContentFixture.Find(root, "VisualRange").SceneObject.ActiveInHierarchy);

@@ -21,7 +21,7 @@ public class ChargeGaugeTests
         var image = fill.SceneObject.GetComponent<Image>()!;
         Assert.Equal(HudScreen.GaugeSpentColor, image.Color);
 
-        rig.Host.RunUntil(() => player.Move.CanMove, 600);
+        rig.Host.RunUntil(() => rig.Game.Assets.RaceStarted.Value, 600);
         rig.Host.PressFinger(rig.Host.ScreenCenter);
         rig.Host.RunFrames(20);
         float partWay = fill.LocalScale.X;

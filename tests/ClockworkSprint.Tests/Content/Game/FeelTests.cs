@@ -16,8 +16,7 @@ public class FeelTests
         var ratchet = rig.Game.Scene.Feedback.winding!;
         var noise = rig.Game.Scene.Cameras.Race.SceneObject.GetComponent<CameraNoise>()!;
         var player = rig.Game.Scene.Roster.Player;
-        rig.PressEnter();
-        rig.Host.RunSeconds(1f);
+        rig.StartRace();
 
         int before = haptics.Pulses.Count;
         rig.Host.PressFinger(rig.Host.ScreenCenter);
@@ -56,8 +55,7 @@ public class FeelTests
         using var rig = new GameRig();
         var noise = rig.Game.Scene.Cameras.Race.SceneObject.GetComponent<CameraNoise>()!;
         var player = rig.Game.Scene.Roster.Player;
-        rig.PressEnter();
-        rig.Host.RunSeconds(1f);
+        rig.StartRace();
         rig.Host.PressFinger(rig.Host.ScreenCenter);
         rig.Host.RunSeconds(0.9f);
         rig.Host.ReleaseFinger();

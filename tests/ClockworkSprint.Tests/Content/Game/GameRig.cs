@@ -57,6 +57,13 @@ sealed class GameRig : IDisposable
         Host.Step();
     }
 
+    /// <summary>Presses start (Enter) on the menu and runs through the start count until the race is on.</summary>
+    public void StartRace()
+    {
+        PressEnter();
+        Host.RunUntil(() => Game.Assets.RaceStarted.Value, 60 * 10);
+    }
+
     /// <summary>Taps a key for a couple of frames.</summary>
     public void Tap(KeyCode key)
     {

@@ -34,6 +34,11 @@ public class GameScreensTests
         Assert.True(rig.Screens.Settings.IsOpen);
         Assert.Empty(log);
 
+        // With the settings open, a tap anywhere lands on their backdrop and only closes them.
+        rig.Tap(rig.Host.ScreenCenter);
+        Assert.False(rig.Screens.Settings.IsOpen);
+        Assert.Empty(log);
+
         // The scene decides whether a tap on the play area starts: it may have been a tap on a figure.
         rig.Tap(rig.Host.ScreenCenter);
         Assert.Equal(["play area"], log);
