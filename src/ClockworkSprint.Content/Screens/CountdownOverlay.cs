@@ -8,19 +8,24 @@ using ClockworkSprint.Game.Util;
 namespace ClockworkSprint.Content.Screens;
 
 /// <summary>
-/// The start count over the race: one big shadowed label in the upper middle of the track, which
-/// pops in at each step. The scene's countdown writes the text and triggers the pop.
+/// The start count over the race: one big white label on a tomato-red disc in the upper middle of
+/// the track (it must read on the pale track and the sky alike), which pops in at each step.
+/// The scene's countdown writes the text and triggers the pop.
 /// </summary>
 public sealed class CountdownOverlay
 {
     // Layout, in canvas units of the 1080 x 1920 reference.
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 LabelPosition = new(0f, 260f);
-    static readonly Vector2 LabelSize = new(900f, 420f);
-    const float LabelFontSize = 340f;
-    const float ShadowDrop = 14f;
-    static readonly Color LabelColor = UiKit.CoinGold;
-    static readonly Color ShadowColor = UiKit.Plum.WithAlpha(0.7f);
+    const float BadgeSide = 420f;
+    const float BadgeRing = 14f;
+    const float LabelFontSize = 250f;
+    const float LabelInset = 40f;
+    const float ShadowDrop = 12f;
+    static readonly Color BadgeColor = UiKit.Tomato;
+    static readonly Color RingColor = UiKit.White;
+    static readonly Color LabelColor = UiKit.White;
+    static readonly Color ShadowColor = UiKit.Plum.WithAlpha(0.8f);
 
     const string PopGraphName = "countdownPop";
     const string ShowTrigger = "show";
@@ -36,9 +41,11 @@ public sealed class CountdownOverlay
     public static CountdownOverlay Build(GameEngine engine, Transform overlay)
     {
         var root = UiKit.Element(engine, "Countdown", overlay).Fill();
-        var box = UiKit.Element(engine, "Step", root).Pin(Centre, LabelPosition, LabelSize);
-        var shadow = UiKit.Text(UiKit.Element(engine, "TextShadow", box).Fill(0f, -ShadowDrop, 0f, ShadowDrop), "", LabelFontSize, ShadowColor);
-        var label = UiKit.Text(UiKit.Element(engine, "Text", box).Fill(), "", LabelFontSize, LabelColor);
+        var box = UiKit.Element(engine, "Step", root).Pin(Centre, LabelPosition, new Vector2(BadgeSide, BadgeSide));
+        UiKit.Shape(box, RingColor, ImageShape.Circle);
+        UiKit.Shape(UiKit.Element(engine, "Disc", box).Fill(BadgeRing), BadgeColor, ImageShape.Circle);
+        var shadow = UiKit.Text(UiKit.Element(engine, "TextShadow", box).Fill(LabelInset, LabelInset - ShadowDrop, LabelInset, LabelInset + ShadowDrop), "", LabelFontSize, ShadowColor);
+        var label = UiKit.Text(UiKit.Element(engine, "Text", box).Fill(LabelInset), "", LabelFontSize, LabelColor);
 
         // The pop runs on unscaled time: slow motion never holds it, a pause does.
         var graph = ContentLibrary.Of(engine).Graph(PopGraphName, () => new PoseGraph(PopGraphName)

@@ -155,7 +155,8 @@ public sealed class SettingsPanel
                 new Vector2(GearSide * CrossBarWidth, GearSide * CrossBarLength));
             bar.Pivot = new Vector2(0.5f, 0.5f);
             bar.LocalEulerAngles = new Vector3(0f, 0f, i == 0 ? 45f : -45f);
-            UiKit.Shape(bar, UiKit.White, ImageShape.RoundedRectangle, GearSide * CrossBarWidth / 2f);
+            // Plain rectangles: only they are drawn turned (a rounded one keeps to its upright box).
+            UiKit.Shape(bar, UiKit.White, ImageShape.Rectangle);
         }
         cross.SceneObject.SetActive(false);
 
