@@ -60,6 +60,25 @@ public class MenuTapTests
         Assert.Equal(3f, player.Transform.Position.Z, 3);
     }
 
+    /// <summary>The menu's own pieces take their presses: only the start pill and the open play area start a race.</summary>
+    [Theory]
+    [InlineData("Menu/Frame/Title")]
+    [InlineData("Menu/Frame/Title/Face/Text")]
+    [InlineData("Menu/Frame/Level")]
+    [InlineData("Menu/Frame/Coins")]
+    [InlineData("Settings/Corner/Gear")]
+    public void ATapOnTheTitleTheLevelTheCoinsOrTheGearStartsNothing(string path)
+    {
+        using var rig = new GameRig();
+        rig.Host.RunSeconds(2f);
+        var element = rig.Game.Scene.Screens.Root.Transform.Find(path)
+            ?? throw new InvalidOperationException($"no {path} on the screens");
+        rig.TapOn(element.SceneObject);
+        rig.Host.RunFrames(10);
+        Assert.Equal("MENU", rig.Game.State);
+        Assert.False(rig.Game.PlayerWinding);
+    }
+
     [Fact]
     public void TappingTheCogWhirlsItAndTheStartPillAlwaysStarts()
     {
