@@ -72,6 +72,8 @@ public sealed class ClockworkGame : IGameProbe
     public bool PlayerWalking => Player.Move.IsMoving || !Player.Move.CanMove;
     public bool PlayerFinishedFirst => Assets.PlayerFinishedFirst.Value;
     public bool RewardClaimed => Scene.RewardClaimed;
+    public bool RaceStarted => Assets.RaceStarted.Value;
+    public bool Paused => Assets.IsPaused.Value;
 
     public RacerController PlayerRecord => Player.Record;
 }

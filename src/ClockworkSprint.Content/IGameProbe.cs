@@ -19,4 +19,10 @@ public interface IGameProbe
 
     /// <summary>True once the finish screen's reward has been claimed (or there is none to claim).</summary>
     bool RewardClaimed { get; }
+
+    /// <summary>True from a race's GO until it is left: before GO the start count runs and a press winds nothing.</summary>
+    bool RaceStarted { get; }
+
+    /// <summary>True while a race is paused (its clocks stopped, the pause panel up).</summary>
+    bool Paused { get; }
 }

@@ -87,7 +87,7 @@ public sealed class GameDriver : IFrameDriver, IDisposable
                         nextBotAction = now + 0.15f;
                     }
                 }
-                else if (!probe.PlayerWalking && now >= nextBotAction)
+                else if (probe.RaceStarted && !probe.PlayerWalking && now >= nextBotAction)
                 {
                     // Mostly full charges, sometimes a short hop, like a player would.
                     float hold = engine.Random.Value < 0.8f ? engine.Random.Range(0.9f, 1.3f) : engine.Random.Range(0.3f, 0.6f);
