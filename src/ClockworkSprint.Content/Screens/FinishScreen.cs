@@ -120,7 +120,7 @@ public sealed class FinishScreen
         UiKit.Shape(root, Backdrop, ImageShape.Rectangle).RaycastTarget = true;
 
         var frame = UiKit.Frame(engine, root);
-        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, clearX: SettingsPanel.CornerClearance);
 
         var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
         UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);

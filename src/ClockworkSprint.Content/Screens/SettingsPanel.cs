@@ -23,6 +23,8 @@ public sealed class SettingsPanel
     // Layout, in canvas units from the top-right corner of the parent.
     static readonly Vector2 Margin = new(-40f, -40f);
     const float GearSide = 136f;
+    /// <summary>What the gear takes of the top edge from the right-hand corner, with a gap after it.</summary>
+    public const float CornerClearance = GearSide + 24f;
     const float GearDepth = 10f;
     const float GlyphShare = 0.64f;        // the gear glyph's side, as a share of the button
     const int GearTeeth = 8;

@@ -92,6 +92,31 @@ public class PauseTests
     }
 
     [Fact]
+    public void TheHowToPlayPagesOpenOverThePausePanelAndTheBackKeyClosesThemFirst()
+    {
+        using var rig = RaceUnderWay();
+        rig.Tap(KeyCode.Escape);
+        rig.Host.ReleaseFinger();
+        rig.Host.RunFrames(2);
+        var howToPlay = rig.Game.Scene.HowToPlay;
+        rig.TapOn(rig.Game.Scene.Screens.Pause.HowToPlayButton.SceneObject);
+        Assert.True(howToPlay.IsShowing);
+        Assert.True(rig.Game.Scene.Pause.IsPaused);
+
+        rig.Tap(KeyCode.Escape);
+        Assert.False(howToPlay.IsShowing);
+        Assert.True(rig.Game.Scene.Pause.IsPaused);
+
+        // The middle of the screen, where Space presses, is RESUME.
+        rig.Host.PressFinger(rig.Host.ScreenCenter);
+        rig.Host.RunFrames(3);
+        rig.Host.ReleaseFinger();
+        rig.Host.RunFrames(3);
+        Assert.False(rig.Game.Scene.Pause.IsPaused);
+        Assert.False(rig.Game.PlayerWinding);
+    }
+
+    [Fact]
     public void AFocusLossOutsideARacePausesNothing()
     {
         using var rig = new GameRig();
