@@ -37,6 +37,8 @@ sealed class RaceRig : IDisposable
         Host.ReleaseKey(KeyCode.Enter);
         Host.Step();
         if (Game.State != "IN_GAME") throw new InvalidOperationException($"The race did not start: the game is in {Game.State}.");
+        // Through the start count, so a frame measured mid-race is one of the race itself.
+        Host.RunUntil(() => Game.RaceStarted, 60 * 10);
     }
 
     public HeadlessHost Host { get; }
