@@ -37,6 +37,12 @@ public sealed class PauseController : Component
         if (!IsPaused) panel?.SetActive(false);
     }
 
+    // A paused clock must not outlive the one who stopped it, or nothing would ever move again.
+    protected override void OnDestroy()
+    {
+        if (IsPaused) Engine.Time.Paused = false;
+    }
+
     /// <summary>The player asks for a pause; only a race can be paused.</summary>
     public void Pause()
     {
