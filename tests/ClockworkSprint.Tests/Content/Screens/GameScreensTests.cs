@@ -73,6 +73,40 @@ public class GameScreensTests
         static float CentreY(Button b) => ScreensRig.CentreOf(b).Y;
     }
 
+    /// <summary>Open, the panel dims the screen and shows a close cross where the gear was; the cross, the backdrop and the back key each close it.</summary>
+    [Theory]
+    [InlineData("cross")]
+    [InlineData("backdrop")]
+    [InlineData("back")]
+    public void TheOpenPanelHasABackdropAndACloseCrossAndEveryWayOutClosesIt(string way)
+    {
+        var settings = rig.Screens.Settings;
+        var cross = settings.GearButton.Transform.Find("Face/Cross")!.SceneObject;
+        var glyph = settings.GearButton.Transform.Find("Face/GearGlyph")!.SceneObject;
+        Assert.False(settings.Backdrop.SceneObject.ActiveInHierarchy);
+        Assert.False(cross.ActiveInHierarchy);
+
+        rig.Tap(settings.GearButton);
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(settings.IsOpen);
+        Assert.True(settings.Backdrop.SceneObject.ActiveInHierarchy);
+        Assert.True(cross.ActiveInHierarchy);
+        Assert.False(glyph.ActiveInHierarchy);
+        // The backdrop is under the column and the cross: they still take their own presses.
+        Assert.Same(settings.SoundButton.SceneObject, rig.Engine.GetSystem<UiEventSystem>().Raycast(ScreensRig.CentreOf(settings.SoundButton))?.SceneObject);
+
+        switch (way)
+        {
+            case "cross": rig.Tap(settings.GearButton); break;
+            case "backdrop": rig.Tap(new Vector2(rig.Engine.Input.ScreenWidth * 0.3f, rig.Engine.Input.ScreenHeight * 0.3f)); break;
+            default: settings.Panel.BackPressed(); break;
+        }
+        Assert.False(settings.IsOpen);
+        Assert.False(settings.Backdrop.SceneObject.ActiveInHierarchy);
+        Assert.False(cross.ActiveInHierarchy);
+        Assert.True(glyph.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ASettingLoadedAfterTheBuildShowsOnItsSwitch()
     {
