@@ -29,13 +29,13 @@ public sealed class MenuScreen
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
     // The title and the level under it end well above the figures' heads, which stand about
     // the middle of the screen on every shape.
-    static readonly Vector2 TitlePosition = new(0f, -170f);
+    static readonly Vector2 TitlePosition = new(0f, -190f);
     static readonly Vector2 TitleSize = new(900f, 400f);
     const float TitleDepth = 18f;
     const float TitleRadius = 70f;
     const float TitleFontSize = 160f;
     const float TitlePadding = 36f;
-    static readonly Vector2 LevelPosition = new(0f, -595f);
+    static readonly Vector2 LevelPosition = new(0f, -612f);
     static readonly Vector2 LevelSize = new(440f, 120f);
     const float LevelFontSize = 72f;
     // The lower third, bottom up: how to play, the start call, the best.
