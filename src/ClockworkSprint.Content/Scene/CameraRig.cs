@@ -29,8 +29,13 @@ public sealed class CameraRig
         /// arch: the racers who have crossed stand under it in a row across the lanes, below
         /// the finish screen's table, whoever won and in whichever lane.
         /// </summary>
-        public static readonly Vector3 FinishOffset = new(-1.5f, 4.5f, 13f);
-        public static readonly Vector3 FinishLookOffset = new(0, 3.4f, 0);
+        public static readonly Vector3 FinishOffset = new(-1.5f, 4.4f, 13f);
+        public static readonly Vector3 FinishLookOffset = new(0, 3.2f, 0);
+        /// <summary>
+        /// On a wide screen the figures stand further off, small enough to fit between the
+        /// finish screen's reward and its table, which span the screen's height there too.
+        /// </summary>
+        public static readonly Vector3 FinishWideOffset = new(-1.75f, 4.9f, 15.5f);
         public const float FinishWideFov = 47f;
         /// <summary>Degrees across the screen the finish view keeps: every lane with a figure's width to spare.</summary>
         public const float FinishAcross = 42f;
@@ -84,7 +89,8 @@ public sealed class CameraRig
         {
             Adapt(engine, menu, "menuCamShape", Values.MenuFov, Values.MenuOffset),
             Adapt(engine, race, "raceCamShape", Values.RaceFov, Values.RaceOffset),
-            Adapt(engine, finish, "finishCamShape", Values.FinishFov, Values.FinishOffset, Values.FinishWideFov, Values.FinishAcross, stepBack: false),
+            Adapt(engine, finish, "finishCamShape", Values.FinishFov, Values.FinishOffset, Values.FinishAcross,
+                wideFov: Values.FinishWideFov, wideOffset: Values.FinishWideOffset, stepBack: false),
         };
 
         brain.CustomBlends.Add(new CameraBlendOverride(menu, race, new CameraBlendDefinition(CameraBlendStyle.EaseInOut, Values.MenuToRaceSeconds)));
@@ -107,7 +113,7 @@ public sealed class CameraRig
     /// screens instead of stepping back.
     /// </summary>
     static CameraScalerAdapter Adapt(GameEngine engine, VirtualCamera vcam, string assetName, float fov, Vector3 offset,
-        float? wideFov = null, float across = 0f, bool stepBack = true)
+        float across = 0f, float? wideFov = null, Vector3? wideOffset = null, bool stepBack = true)
     {
         var data = engine.Assets.TryGet<CameraScalerDataVariable>(assetName, out var existing) ? existing! : engine.Assets.Create<CameraScalerDataVariable>(assetName);
         data.value[CanvasScalerType.IPHONE_5x5] = new CameraScalerData { fov = fov, offsetPosition = offset, minHorizontalFov = across };
@@ -117,7 +123,12 @@ public sealed class CameraRig
             offsetPosition = stepBack ? offset * Values.TallStepBack : offset,
             minHorizontalFov = across,
         };
-        data.value[CanvasScalerType.IPAD] = new CameraScalerData { fov = wideFov ?? fov - Values.WideFovLess, offsetPosition = offset, minHorizontalFov = across };
+        data.value[CanvasScalerType.IPAD] = new CameraScalerData
+        {
+            fov = wideFov ?? fov - Values.WideFovLess,
+            offsetPosition = wideOffset ?? offset,
+            minHorizontalFov = across,
+        };
         return vcam.SceneObject.AddComponent<CameraScalerAdapter>(a => a.data = data);
     }
 
