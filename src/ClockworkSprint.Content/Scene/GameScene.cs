@@ -120,10 +120,11 @@ public sealed partial class GameScene
 
         BuildScreens();
         HoldMenuUntilReady(systems);
-        // A resize into another shape class brings the cameras and the canvas along.
+        // A resize into another shape class brings the canvas along; any resize the cameras, as
+        // the finish view keeps its width across on every shape.
         var shape = systems.AddComponent<ScreenShapeWatcher>();
         shape.onShapeChanged.AddListener(Screens.Fit.UpdateValues);
-        foreach (var adapter in Cameras.Adapters) shape.onShapeChanged.AddListener(adapter.UpdateValues);
+        foreach (var adapter in Cameras.Adapters) shape.onSizeChanged.AddListener(adapter.UpdateValues);
         // The pages first: the back key closes them before anything else.
         BuildHowToPlay();
         WireFlow();

@@ -35,8 +35,8 @@ public sealed class FinishScreen
     /// <summary>One of these reads under the banner, drawn anew at each showing.</summary>
     public static readonly string[] Cheers = ["What a sprint!", "Wound to perfection!", "Tick, tock, top spot!", "Nobody winds like you!"];
     public static readonly string[] Tips = ["Tip: let go just as the cart passes.", "Tip: a full wind walks the furthest.", "Tip: short winds dodge better.", "Tip: wait for the piston to rise."];
-    static readonly Vector2 LinePosition = new(0f, -395f);
-    static readonly Vector2 LineSize = new(960f, 70f);
+    static readonly Vector2 LinePosition = new(0f, -436f);   // just under the banner's bottom edge, above the card
+    static readonly Vector2 LineSize = new(960f, 60f);
     const float LineFontSize = 44f;
 
     /// <summary>Rows in a table; racers beyond it are not listed.</summary>
@@ -55,7 +55,7 @@ public sealed class FinishScreen
     static readonly Vector2 BannerSize = new(920f, 200f);
     const float BannerDepth = 16f;
     const float BannerFontSize = 120f;
-    const float CardTop = -480f;
+    const float CardTop = -500f;
     const float CardWidth = 840f;
     const float CardPadding = 26f;
     const float CardDepth = 14f;

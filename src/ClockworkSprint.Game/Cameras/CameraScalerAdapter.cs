@@ -5,7 +5,10 @@ using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Cameras;
 
-/// <summary>Eases its virtual camera's field of view and offset to the values for the screen's shape class.</summary>
+/// <summary>
+/// Eases its virtual camera's field of view and offset to the values for the screen's shape
+/// class, the view widened where the entry asks for a least width across this screen.
+/// </summary>
 public sealed class CameraScalerAdapter : Component
 {
     public CameraScalerDataVariable? data;
@@ -40,7 +43,9 @@ public sealed class CameraScalerAdapter : Component
         {
             var vcam = virtualCamera ?? throw new InvalidOperationException($"CameraScalerAdapter on {SceneObject.GetScenePath()} needs a VirtualCamera on its object.");
             TweenUtils.KillTween(ref fovTween);
-            fovTween = Engine.Tweens.Virtual(vcam.Lens.FieldOfView, item.fov, transitionDuration, writeFov ??= v => vcam.Lens.FieldOfView = v)
+            var input = Engine.Input;
+            float aspect = input.ScreenHeight > 0 ? (float)input.ScreenWidth / input.ScreenHeight : 0f;
+            fovTween = Engine.Tweens.Virtual(vcam.Lens.FieldOfView, item.FovFor(aspect), transitionDuration, writeFov ??= v => vcam.Lens.FieldOfView = v)
                 .SetEase(Ease.InCirc);
         }
         if (item.usePosition)

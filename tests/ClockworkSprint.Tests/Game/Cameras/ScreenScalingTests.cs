@@ -50,6 +50,65 @@ public class ScreenScalingTests
         if (useLocalPosition) Assert.Equal(moved, o.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(60f, 0f, 0.5f, 60f)]          // no least width: the view as authored
+    [InlineData(40f, 42f, 16f / 9f, 40f)]     // landscape: already more than 42 degrees across
+    [InlineData(40f, 42f, 1f, 42f)]           // square: across is up
+    [InlineData(50f, 42f, 0.5625f, 68.63f)]   // portrait: widened until 42 degrees fit across
+    [InlineData(80f, 42f, 0.5625f, 80f)]      // never narrowed below the authored view
+    public void ALeastWidthAcrossWidensTheViewOnlyOnScreensTooNarrowForIt(float fov, float across, float aspect, float expected)
+    {
+        var entry = new CameraScalerData { fov = fov, minHorizontalFov = across };
+        float vertical = entry.FovFor(aspect);
+        Assert.Equal(expected, vertical, 1);
+        float acrossNow = 2f * MathF.Atan(MathF.Tan(vertical * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
+        Assert.True(acrossNow >= across - 0.01f, $"{acrossNow} degrees across, fewer than {across}");
+    }
+
+    [Fact]
+    public void TheAdapterWidensItsViewOnANarrowScreenWhenItsEntryKeepsAWidthAcross()
+    {
+        var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        var data = ScalerData(host.Engine);
+        data.value[CanvasScalerType.IPHONE_5x5].minHorizontalFov = 42f;
+        var o = host.Engine.CreateObject("VCam");
+        var vcam = o.AddComponent<VirtualCamera>(v => v.Lens.FieldOfView = 55f);
+        o.AddComponent<FollowOffsetBody>();
+        o.AddComponent<CameraScalerAdapter>(a => a.data = data);
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(data.value[CanvasScalerType.IPHONE_5x5].FovFor(540f / 960f), vcam.Lens.FieldOfView, 3);
+        Assert.True(vcam.Lens.FieldOfView > 60f);
+    }
+
+    [Fact]
+    public void TheWatcherTellsEveryResizeButAChangeOfClassOnlyWhenTheClassChanges()
+    {
+        var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        var watcher = host.Engine.CreateObject("Watcher").AddComponent<ScreenShapeWatcher>();
+        var told = new List<string>();
+        watcher.onShapeChanged.AddListener(() => told.Add("class"));
+        watcher.onSizeChanged.AddListener(() => told.Add("size"));
+        host.Step();
+
+        host.Engine.Input.SetScreenSize(720, 1280);   // bigger, still 16:9
+        host.Step();
+        Assert.Equal(["size"], told);
+
+        told.Clear();
+        host.Engine.Input.SetScreenSize(1080, 1080);
+        host.Step();
+        host.Step();   // no change since: nothing more
+        Assert.Equal(["class", "size"], told);
+        Assert.Equal(CanvasScalerType.IPAD, watcher.Current);
+
+        told.Clear();
+        host.Engine.Input.SetScreenSize(1280, 720);   // another wide shape of the same class
+        host.Step();
+        Assert.Equal(["size"], told);
+    }
+
     [Fact]
     public void TheCameraAdapterLeavesOutWhatItsEntrySwitchesOff()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Game.Level;
+using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Tests.Game.Level;
 
@@ -30,6 +31,27 @@ public class TransformFollowerTests
         target.Transform.Position = new Vector3(9, 9, 9);
         host.Step();
         Near(new Vector3(1, 0, 6), o.Transform.Position);
+    }
+
+    [Fact]
+    public void APositionVariableFollowerMovesOnEveryChangeWhileEnabledAndCatchesUpWhenEnabledAgain()
+    {
+        var host = new HeadlessHost();
+        var finish = host.Engine.Assets.Create<Vector3Variable>("finish", v => v.initialValue = new Vector3(0, 0, 100));
+        var o = host.Engine.CreateObject("FinishPoint");
+        o.AddComponent<Vector3VariableFollower>(f => { f.position = finish; f.offset = new Vector3(0, 1, 0); });
+        host.Step();
+        Near(new Vector3(0, 1, 100), o.Transform.Position);
+
+        finish.Value = new Vector3(0, 0, 60);   // the next level is shorter
+        Near(new Vector3(0, 1, 60), o.Transform.Position);
+
+        o.SetActive(false);
+        finish.Value = new Vector3(2, 0, 80);
+        Near(new Vector3(0, 1, 60), o.Transform.Position);
+        Assert.Equal(0, finish.CallbackCount);
+        o.SetActive(true);
+        Near(new Vector3(2, 1, 80), o.Transform.Position);
     }
 
     [Fact]
