@@ -48,9 +48,10 @@ public static class DifficultyChart
 
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
         plot.Axes.Bottom.TickLabelStyle.FontSize = 11;
-        plot.Axes.SetLimits(0.4, n + 0.6, 0, 105);
+        // Head room over the bars and the line, so the legend covers neither.
+        plot.Axes.SetLimits(0.4, n + 0.6, 0, 130);
         plot.Axes.Right.Min = 0;
-        plot.Axes.Right.Max = Math.Max(1.0, hits.Length > 0 ? hits.Max() * 1.25 : 1.0);
+        plot.Axes.Right.Max = Math.Max(1.0, hits.Length > 0 ? hits.Max() * 1.4 : 1.0);
         plot.Axes.Left.Label.Text = "win rate (%)";
         plot.Axes.Right.Label.Text = "mean hits per race";
         plot.Title($"Difficulty curve: {report.Races} races, win rate {report.WinPercent}%");
