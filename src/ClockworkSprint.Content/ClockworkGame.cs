@@ -18,6 +18,8 @@ public sealed class ClockworkGame : IGameProbe
 {
     public const int RaceSceneIndex = 0;
     static readonly GlobalStateType[] States = Enum.GetValues<GlobalStateType>();
+    // Named once: the driver asks for the state several times a frame.
+    static readonly string[] StateNames = Array.ConvertAll(States, t => t.ToString());
 
     readonly ObstacleWatch obstacles = new();
     readonly Action countHit;
@@ -73,8 +75,8 @@ public sealed class ClockworkGame : IGameProbe
         get
         {
             var s = Assets.GlobalState;
-            foreach (var t in States)
-                if (s.Is(t)) return t.ToString();
+            for (int i = 0; i < States.Length; i++)
+                if (s.Is(States[i])) return StateNames[i];
             return "";
         }
     }
@@ -113,7 +115,10 @@ public sealed class ClockworkGame : IGameProbe
     public ObstacleSpan Obstacle(int index) => obstacles.Span(index);
 
     public bool ObstacleBlocks(int index, float zFrom, float zTo, float secondsAhead) =>
-        obstacles.Blocks(index, PlayerX, WindUpFigure.Values.ColliderRadius, zFrom, zTo, secondsAhead);
+        obstacles.Blocks(index, PlayerX, FigureHalfWidth, WindUpFigure.Values.ColliderRadius, zFrom, zTo, secondsAhead);
+
+    /// <summary>Across the track the figure reaches as far as its arms; along it, its body's round.</summary>
+    const float FigureHalfWidth = WindUpFigure.Values.ShoulderSpread + WindUpFigure.Values.ArmWidth * 0.5f;
 
     public int RacerCount => Scene.Roster.All.Count;
     public string RacerName(int index) => Scene.Roster.All[index].Record.Pseudo;

@@ -58,16 +58,16 @@ public sealed class ObstacleWatch
 
     /// <summary>
     /// Whether obstacle <paramref name="index"/>, <paramref name="seconds"/> from now, overlaps a
-    /// figure of radius <paramref name="radius"/> at <paramref name="x"/> anywhere from
-    /// <paramref name="zFrom"/> to <paramref name="zTo"/>.
+    /// figure at <paramref name="x"/> anywhere from <paramref name="zFrom"/> to <paramref name="zTo"/>,
+    /// the figure reaching <paramref name="halfWidth"/> across the track and <paramref name="halfDepth"/> along it.
     /// </summary>
-    public bool Blocks(int index, float x, float radius, float zFrom, float zTo, float seconds)
+    public bool Blocks(int index, float x, float halfWidth, float halfDepth, float zFrom, float zTo, float seconds)
     {
         var e = entries[index];
         Footprint(e, seconds, out var center, out float halfX, out float halfZ);
-        return MathF.Abs(center.X - x) < halfX + radius
-            && center.Z + halfZ > zFrom - radius
-            && center.Z - halfZ < zTo + radius;
+        return MathF.Abs(center.X - x) < halfX + halfWidth
+            && center.Z + halfZ > zFrom - halfDepth
+            && center.Z - halfZ < zTo + halfDepth;
     }
 
     static BoxCollider? FindTrigger(SceneObject obstacle)

@@ -22,6 +22,10 @@ public sealed class AutoplayBot
     /// <summary>Time a player needs to see the walk end and press again; the stand after a walk must be clear this long.</summary>
     const float StandAfterWalk = 0.45f;
     const float ReactionSeconds = 0.1f;
+    /// <summary>Room a careful player leaves between the figure and an obstacle, along the track.</summary>
+    const float Room = 0.2f;
+    /// <summary>Each look of a plan that meets an obstacle costs this much, and a walk that stops where an obstacle passes (it would have to stand in its way) as much as this.</summary>
+    const float StopInTheWay = 3f;
     /// <summary>A wait longer than this is given up: the best of the bad plans is taken.</summary>
     const float PatienceSeconds = 4f;
 
@@ -166,8 +170,11 @@ public sealed class AutoplayBot
             {
                 float z = t <= hold ? z0 : t >= hold + walkSeconds ? z0 + walk : z0 + (t - hold) / walkSeconds * walk;
                 float seen = MathF.Max(0f, t + misjudge);
-                if (probe.ObstacleBlocks(o, z, z, seen)) risk += 1f + (end - t);
+                if (probe.ObstacleBlocks(o, z - Room, z + Room, seen)) risk += 1f + (end - t);
             }
+            // The next press starts from where this walk stops: never in a moving obstacle's path.
+            float stop = z0 + walk;
+            if (stop > span.ZMin - Room && stop < span.ZMax + Room) risk += StopInTheWay;
         }
         return risk;
     }
@@ -180,7 +187,7 @@ public sealed class AutoplayBot
             var span = probe.Obstacle(o);
             if (!span.Moving || span.ZMax < z0 - 1f || span.ZMin > z0 + 1f) continue;
             for (float t = 0; t <= StandAfterWalk + ShortestHold; t += CheckStep)
-                if (probe.ObstacleBlocks(o, z0, z0, MathF.Max(0f, t + misjudge))) return true;
+                if (probe.ObstacleBlocks(o, z0 - Room, z0 + Room, MathF.Max(0f, t + misjudge))) return true;
         }
         return false;
     }

@@ -8,7 +8,7 @@ namespace ClockworkSprint.Content.Track.Levels;
 public static class CartCrossingLevel
 {
     /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
-    public const float RacerPause = 1.2f;
+    public const float RacerPause = 1f;
 
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
         LevelKit.Fixed("Level_CartCrossing", assets, c, RacerPause, c.CoinLine, c.Carts, c.Pistons, c.DecorRandom, c.CoinArc);

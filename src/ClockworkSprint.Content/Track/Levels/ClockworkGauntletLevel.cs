@@ -8,7 +8,7 @@ namespace ClockworkSprint.Content.Track.Levels;
 public static class ClockworkGauntletLevel
 {
     /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
-    public const float RacerPause = 0.3f;
+    public const float RacerPause = 0.15f;
 
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
         LevelKit.Fixed("Level_ClockworkGauntlet", assets, c, RacerPause, c.NarrowPassage, c.Pistons, c.CoinArc, c.Carts, c.Bumpers, c.DecorLine);

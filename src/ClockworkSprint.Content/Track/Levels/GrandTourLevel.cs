@@ -10,7 +10,7 @@ public static class GrandTourLevel
     public const int MiddleChunks = 8;
 
     /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
-    public const float RacerPause = 0.35f;
+    public const float RacerPause = 0.1f;
 
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
         LevelKit.Procedural("Level_GrandTour", assets, c, MiddleChunks, RacerPause,

@@ -10,7 +10,7 @@ public static class RushHourLevel
     public const int MiddleChunks = 6;
 
     /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
-    public const float RacerPause = 0.8f;
+    public const float RacerPause = 0.65f;
 
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
         LevelKit.Procedural("Level_RushHour", assets, c, MiddleChunks, RacerPause,

@@ -10,7 +10,7 @@ public static class SundayStrollLevel
     public const int MiddleChunks = 5;
 
     /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
-    public const float RacerPause = 0.8f;
+    public const float RacerPause = 0.5f;
 
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
         LevelKit.Procedural("Level_SundayStroll", assets, c, MiddleChunks, RacerPause,
