@@ -112,7 +112,12 @@ public sealed class ClockworkGame : IGameProbe
         }
     }
 
-    public ObstacleSpan Obstacle(int index) => obstacles.Span(index);
+    public ObstacleSpan Obstacle(int index)
+    {
+        var span = obstacles.Span(index);
+        const float depth = WindUpFigure.Values.ColliderRadius;
+        return span with { ZMin = span.ZMin - depth, ZMax = span.ZMax + depth };
+    }
 
     public bool ObstacleBlocks(int index, float zFrom, float zTo, float secondsAhead) =>
         obstacles.Blocks(index, PlayerX, FigureHalfWidth, WindUpFigure.Values.ColliderRadius, zFrom, zTo, secondsAhead);

@@ -38,7 +38,10 @@ public interface IGameProbe
     /// <summary>Obstacles on the current level's track, in no particular order.</summary>
     int ObstacleCount { get; }
 
-    /// <summary>The z range obstacle <paramref name="index"/> covers over all of its motion, and whether it moves.</summary>
+    /// <summary>
+    /// The z range over which obstacle <paramref name="index"/> can touch the player's figure in
+    /// all of its motion (the figure's own depth included), and whether it moves.
+    /// </summary>
     ObstacleSpan Obstacle(int index);
 
     /// <summary>
