@@ -1,4 +1,5 @@
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Characters;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Flow;
@@ -17,11 +18,18 @@ public sealed class ClockworkGame : IGameProbe
 {
     public const int RaceSceneIndex = 0;
     static readonly GlobalStateType[] States = Enum.GetValues<GlobalStateType>();
+    // Named once: the driver asks for the state several times a frame.
+    static readonly string[] StateNames = Array.ConvertAll(States, t => t.ToString());
+
+    readonly ObstacleWatch obstacles = new();
+    readonly Action countHit;
+    int hits;
 
     ClockworkGame(GameEngine engine, GameAssets assets)
     {
         Engine = engine;
         Assets = assets;
+        countHit = () => hits++;
     }
 
     public GameEngine Engine { get; }
@@ -41,11 +49,21 @@ public sealed class ClockworkGame : IGameProbe
         DebugLines.Of(engine);
         var game = new ClockworkGame(engine, new GameAssets(engine.Assets));
         engine.Assets.EnableAll();
-        engine.Scenes.Register(RaceSceneIndex, "Race", e => game.Scene = GameScene.Build(e, game.Assets, racers));
+        engine.Scenes.Register(RaceSceneIndex, "Race", e =>
+        {
+            game.Scene = GameScene.Build(e, game.Assets, racers);
+            game.Scene.Roster.Player.Move.onHitObstacle.Add(game.countHit);
+        });
         engine.Scenes.Load(RaceSceneIndex);
         if (fontsReady) game.FontsLoaded();
         return game;
     }
+
+    /// <summary>
+    /// Counts the level on the track as done without a win, for measuring runs that must meet
+    /// every level: the next race (a retry included) plays the following level.
+    /// </summary>
+    public void SkipLevel() => Assets.CurrentLevel.Add(1);
 
     /// <summary>The host's fonts are loaded: one of the modules the menu waits for.</summary>
     public void FontsLoaded() => Scene.Gate.OnModuleLoaded();
@@ -57,14 +75,15 @@ public sealed class ClockworkGame : IGameProbe
         get
         {
             var s = Assets.GlobalState;
-            foreach (var t in States)
-                if (s.Is(t)) return t.ToString();
+            for (int i = 0; i < States.Length; i++)
+                if (s.Is(States[i])) return StateNames[i];
             return "";
         }
     }
 
     public int Level => Assets.CurrentLevel.Value;
     public string LevelTemplate => Scene.Levels.currentLevelGO?.Name ?? "";
+    public float PlayerX => Player.Root.Transform.Position.X;
     public float PlayerZ => Player.Root.Transform.Position.Z;
     public int PlayerPlace => Player.Record.Position;
     public int Coins => Assets.NbCoins.Value;
@@ -74,6 +93,50 @@ public sealed class ClockworkGame : IGameProbe
     public bool RewardClaimed => Scene.RewardClaimed;
     public bool RaceStarted => Assets.RaceStarted.Value;
     public bool Paused => Assets.IsPaused.Value;
+
+    public int PlayerHits => hits;
+    public float FinishZ => Assets.FinishPosition.Value.Z;
+    public float PlayerMaxWalk => Player.Move.MaxDistance;
+    public float PlayerWalkSpeed => Player.Move.moveSpeed;
+
+    public float ChargeAfter(float seconds)
+    {
+        var windUp = Player.WindUp;
+        float t = windUp.valueDuration > 0 ? Math.Clamp(seconds / windUp.valueDuration, 0f, 1f) : 1f;
+        return Math.Clamp(windUp.valueEasing.Evaluate(t), 0f, 1f);
+    }
+
+    public int ObstacleCount
+    {
+        get
+        {
+            obstacles.Watch(Scene.Levels.currentLevelGO);
+            return obstacles.Count;
+        }
+    }
+
+    public ObstacleSpan Obstacle(int index)
+    {
+        var span = obstacles.Span(index);
+        const float depth = WindUpFigure.Values.ColliderRadius;
+        return span with { ZMin = span.ZMin - depth, ZMax = span.ZMax + depth };
+    }
+
+    public bool ObstacleBlocks(int index, float zFrom, float zTo, float secondsAhead) =>
+        obstacles.Blocks(index, PlayerX, FigureHalfWidth, WindUpFigure.Values.ColliderRadius, zFrom, zTo, secondsAhead);
+
+    /// <summary>Across the track the figure reaches as far as its arms; along it, its body's round.</summary>
+    const float FigureHalfWidth = WindUpFigure.Values.ShoulderSpread + WindUpFigure.Values.ArmWidth * 0.5f;
+
+    public int RacerCount => Scene.Roster.All.Count;
+    public string RacerName(int index) => Scene.Roster.All[index].Record.Pseudo;
+    public float RacerZ(int index) => Scene.Roster.All[index].Root.Transform.Position.Z;
+
+    public int RacerPlace(int index)
+    {
+        int position = Scene.Roster.All[index].Record.Position;
+        return position >= 0 ? position + 1 : 0;
+    }
 
     public RacerController PlayerRecord => Player.Record;
 }

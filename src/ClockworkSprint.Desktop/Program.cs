@@ -2,6 +2,7 @@ using ClockworkSprint.Content;
 using ClockworkSprint.Desktop.Cli;
 using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Platform;
+using ClockworkSprint.Desktop.Reports;
 using ClockworkSprint.Desktop.Rendering;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
@@ -66,15 +67,28 @@ public static class Program
         if (!options.Headless) return RunWindow(options);
         var engine = NewEngine(options);
         var game = ClockworkGame.Install(engine, racers: options.Racers);
-        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+        using var driver = NewDriver(game, options);
 
         var host = new HeadlessHost(engine, strict: false, options.Width, options.Height) { Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
         int code = RunHeadless(host, driver, options);
 
-        if (options.Levels != null) Console.Write(driver.Table());
+        if (options.Levels != null) Report(driver, options);
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
         return Finish(code, options, engine, game, Console.Out, Console.Error);
+    }
+
+    static GameDriver NewDriver(ClockworkGame game, GameOptions options) =>
+        new(game, options.Autoplay, options.Levels, options.Frames, options.Trace, options.BotSkill, options.Seed,
+            options.AdvanceOnLoss ? game.SkipLevel : null);
+
+    /// <summary>The levels table, then the balancing rows per level template, and the curve's picture when asked for.</summary>
+    static void Report(GameDriver driver, GameOptions options)
+    {
+        Console.Write(driver.Table());
+        var balance = BalanceReport.Of(driver.Rows);
+        Console.Write(balance.Text());
+        if (options.Report != null) DifficultyChart.Save(balance, options.Report);
     }
 
     /// <summary>
@@ -94,8 +108,11 @@ public static class Program
     {
         if (options.Headless && options.Levels != null && !options.Autoplay)
             return "--levels in a headless run needs --autoplay: nobody else plays there, so the run would never end.";
+        if (options.Report != null && options.Levels == null)
+            return "--report needs --levels: the curve is drawn from the levels the run plays.";
         if (options.Trace != null && StartupChecks.OutputFile("--trace", options.Trace) is string trace) return trace;
         if (options.Screenshot != null && StartupChecks.OutputFile("--screenshot", options.Screenshot) is string shot) return shot;
+        if (options.Report != null && StartupChecks.OutputFile("--report", options.Report) is string report) return report;
         string folder;
         try
         {
@@ -145,7 +162,7 @@ public static class Program
             throw;
         }
 
-        using var driver = new GameDriver(game, options.Autoplay, options.Levels, options.Frames, options.Trace);
+        using var driver = NewDriver(game, options);
         var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
         int code = host.Run(options.Width, options.Height, () =>
@@ -155,7 +172,7 @@ public static class Program
             return renderer;
         }, options.Frames, options.Screenshot);
 
-        if (options.Levels != null) Console.Write(driver.Table());
+        if (options.Levels != null) Report(driver, options);
         if (host.Stats != null)
         {
             Console.WriteLine(host.Stats.Line());

@@ -54,6 +54,7 @@ public sealed class GameAssets
         IsPaused = store.Create<BoolVariable>("isPaused");
         FinishPosition = store.Create<Vector3Variable>("finishPosition", v => v.initialValue = new Vector3(0, 0, 100));
         LevelDistance = store.Create<FloatVariable>("levelDistance", v => v.initialValue = 100);
+        RacerPause = store.Create<FloatVariable>("racerPause", v => v.initialValue = 1f);
 
         // Coins and the reward.
         GetCoin = store.Create<GameEventSceneObject>("getCoin");
@@ -116,6 +117,8 @@ public sealed class GameAssets
     public BoolVariable IsPaused { get; }
     public Vector3Variable FinishPosition { get; }
     public FloatVariable LevelDistance { get; }
+    /// <summary>The level's pause of the computer racers between their walks, as a share of their own: the level's pace.</summary>
+    public FloatVariable RacerPause { get; }
 
     public GameEventSceneObject GetCoin { get; }
     public IntVariable NbCoinsToClaim { get; }

@@ -494,6 +494,7 @@ public static class WindUpFigure
         {
             a.holdDurationRange = Values.RacerHoldSeconds;
             a.waitDurationRange = Values.RacerWaitSeconds;
+            a.waitShare = assets.RacerPause;
             a.pseudoText = rig.NameLabel;
             a.meshRenderer = rig.BodyRenderer;
         });

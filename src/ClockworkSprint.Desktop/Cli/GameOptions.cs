@@ -1,5 +1,6 @@
 using System.Globalization;
 using ClockworkSprint.Content.Scene;
+using ClockworkSprint.Desktop.Hosting;
 
 namespace ClockworkSprint.Desktop.Cli;
 
@@ -19,6 +20,15 @@ public sealed record GameOptions
     public string? Trace { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>How well the autoplay bot plays, from 0 (careless) to 1 (reads every obstacle and never slips).</summary>
+    public float BotSkill { get; init; } = AutoplayBot.DefaultSkill;
+
+    /// <summary>A lost level is skipped instead of retried, so a measuring run meets every level.</summary>
+    public bool AdvanceOnLoss { get; init; }
+
+    /// <summary>A PNG of the difficulty curve of the levels played.</summary>
+    public string? Report { get; init; }
 
     /// <summary>Racers in a race, the player included.</summary>
     public int Racers { get; init; } = RaceRoster.Values.DefaultRacers;
@@ -54,6 +64,9 @@ public sealed record GameOptions
           --max-fps N         hold the window to N frames per second (0 = uncapped; default: the game's 120)
           --bench-render      draw a busy race frame through the renderer and through bare library calls, print both
           --racers N          racers in a race, the player included: 1 to 50 (default 5)
+          --bot-skill S       how well the autoplay bot plays, from 0 to 1 (default 0.7)
+          --advance-on-loss   with --autoplay: a lost level is skipped instead of retried (for measuring every level)
+          --report FILE       with --levels: draw the win rate and hits per level template as a PNG
           --help              print this text
 
         Hold the left mouse button or Space to wind up, release to walk.
@@ -91,11 +104,14 @@ public sealed record GameOptions
                         break;
                     }
                     case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
-                    case "--screenshot": o = o with { Screenshot = Png(Next()) }; break;
+                    case "--screenshot": o = o with { Screenshot = Png(a, Next()) }; break;
                     case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
                     case "--racers": o = o with { Racers = RacerCount(a, Next()) }; break;
                     case "--max-fps": o = o with { MaxFps = NonNegativeInt(a, Next()) }; break;
                     case "--bench-render": o = o with { BenchRender = true }; break;
+                    case "--bot-skill": o = o with { BotSkill = Skill(a, Next()) }; break;
+                    case "--advance-on-loss": o = o with { AdvanceOnLoss = true }; break;
+                    case "--report": o = o with { Report = Png(a, Next()) }; break;
                     default: throw new FormatException($"unknown option '{a}'.");
                 }
             }
@@ -127,8 +143,12 @@ public sealed record GameOptions
     static string NonEmpty(string name, string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs a value.") : v;
 
-    static string Png(string v) =>
-        v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new FormatException($"--screenshot needs a .png file name, not '{v}'.");
+    static string Png(string name, string v) =>
+        v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new FormatException($"{name} needs a .png file name, not '{v}'.");
+
+    static float Skill(string name, string v) =>
+        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0f and <= 1f ? s
+            : throw new FormatException($"{name} needs a number from 0 to 1, like 0.7, not '{v}'.");
 
     static (int, int) Size(string v)
     {

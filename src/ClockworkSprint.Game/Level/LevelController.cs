@@ -22,6 +22,9 @@ public class LevelController : Component
     public Vector3Variable? finishPosition;
     public FloatVariable? levelDistance;
     public DistributionSceneObject? distributionTemplates;
+    /// <summary>How long the computer racers pause between walks on this level, as a share of their own pause.</summary>
+    public float racerPause = 1f;
+    public FloatVariable? racerPauseVariable;
 
     protected override void Start() => Generate();
 
@@ -29,6 +32,7 @@ public class LevelController : Component
     public void Generate()
     {
         distributionTemplates = SceneObject.GetComponent<DistributionSceneObject>();
+        if (racerPauseVariable != null) racerPauseVariable.Value = racerPause;
         int middle = procedural ? nbChunks : chunks.Count;
         nbChunks = middle + 2;
         GenerateChunks();

@@ -196,6 +196,64 @@ public class PathFollower : Component
         pointToPointDistanceDone = 0;
     }
 
+    /// <summary>
+    /// Where the object will be <paramref name="seconds"/> from now if nothing stops it, and the
+    /// direction it will be moving in: the same legs, stops and wrap as <see cref="Update"/>,
+    /// worked out without moving anything. Game time and real time are taken to run alike.
+    /// </summary>
+    public void PoseAfter(float seconds, out Vector3 position, out Vector3 direction)
+    {
+        var math = CurveMath;
+        float d = distanceDone;
+        if (isFollowingPath && seconds > 0)
+        {
+            if (!idleAtEachPoint) d += seconds * movementSpeed;
+            else d = StopModeDistanceAfter(math, seconds);
+        }
+        if (loop && distanceTotal > 0) d %= distanceTotal;
+        math.Sample(d, out position, out direction);
+    }
+
+    float StopModeDistanceAfter(CurveMath math, float seconds)
+    {
+        float d = distanceDone, done = pointToPointDistanceDone, leg = distanceToDo;
+        int index = currentPointIndex;
+        bool up = pointIndexGoingUp;
+        float t = seconds;
+        if (isStopped)
+        {
+            var idle = currentIdleTween.Target;
+            float rest = idle != null ? MathF.Max(0f, idle.Duration - idle.Elapsed) : 0f;
+            if (t <= rest) return d;
+            t -= rest;
+        }
+        // A leg and a stop per turn; enough turns for any look ahead a racer makes.
+        for (int turn = 0; turn < 64 && movementSpeed > 0; turn++)
+        {
+            float left = MathF.Max(0f, leg - done);
+            float needed = left / movementSpeed;
+            if (t <= needed) return d + t * movementSpeed;
+            d += left;
+            t -= needed;
+            leg = NextLeg(math, ref index, ref up);
+            done = 0;
+            if (t <= idleTime) return d;
+            t -= idleTime;
+        }
+        return d;
+    }
+
+    static float NextLeg(CurveMath math, ref int i, ref bool up)
+    {
+        int n = math.ControlPointCount;
+        int next = up ? (i + 1 == n ? i - 1 : i + 1) : (i != 0 ? i - 1 : i + 1);
+        if (up && i + 1 == n) up = false;
+        else if (!up && i == 0) up = true;
+        float length = MathF.Abs(math.DistanceToPoint(i) - math.DistanceToPoint(next));
+        i = next;
+        return length;
+    }
+
     /// <summary>Only shows the path in content tools; nothing happens while the game runs.</summary>
     public void DisplayInView() { }
 

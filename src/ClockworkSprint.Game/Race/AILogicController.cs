@@ -2,6 +2,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.State;
 
 namespace ClockworkSprint.Game.Race;
 
@@ -13,6 +14,8 @@ public sealed class AILogicController : Component
 {
     public Vector2 holdDurationRange = new(1f, 1f);
     public Vector2 waitDurationRange = new(0.5f, 1f);
+    /// <summary>The level's share of the wait (its pace); none is the wait as drawn.</summary>
+    public FloatVariable? waitShare;
     public TextLabel3D? pseudoText;
     public MeshRenderer? meshRenderer;
 
@@ -90,7 +93,7 @@ public sealed class AILogicController : Component
         if (beginWindUp == null || stopWindUp == null)
             throw new InvalidOperationException($"{nameof(AILogicController)} on {SceneObject.GetScenePath()} was started before its first frame.");
         var random = Engine.Random;
-        float wait = random.Range(waitDurationRange.X, waitDurationRange.Y);
+        float wait = random.Range(waitDurationRange.X, waitDurationRange.Y) * (waitShare?.Value ?? 1f);
         float hold = random.Range(holdDurationRange.X, holdDurationRange.Y);
         var cycle = Engine.Tweens.NewSequence()
             .AppendInterval(wait)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ClockworkSprint.Desktop.Cli;
+using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Tests.Content.Game;
 
 namespace ClockworkSprint.Tests.Desktop;
@@ -20,6 +21,12 @@ public class CommandLineTests
     [InlineData(new[] { "--max-fps", "-1" }, "--max-fps needs a whole number of 0 or more, not '-1'.")]
     [InlineData(new[] { "--max-fps", "60fps" }, "--max-fps needs a whole number of 0 or more, not '60fps'.")]
     [InlineData(new[] { "--max-fps" }, "--max-fps needs a value.")]
+    [InlineData(new[] { "--bot-skill" }, "--bot-skill needs a value.")]
+    [InlineData(new[] { "--bot-skill", "1.01" }, "--bot-skill needs a number from 0 to 1, like 0.7, not '1.01'.")]
+    [InlineData(new[] { "--bot-skill", "-0.5" }, "--bot-skill needs a number from 0 to 1, like 0.7, not '-0.5'.")]
+    [InlineData(new[] { "--bot-skill", "0,5" }, "--bot-skill needs a number from 0 to 1, like 0.7, not '0,5'.")]
+    [InlineData(new[] { "--bot-skill", "NaN" }, "--bot-skill needs a number from 0 to 1, like 0.7, not 'NaN'.")]
+    [InlineData(new[] { "--report", "curve.svg" }, "--report needs a .png file name, not 'curve.svg'.")]
     public void BadOptionsAreExplained(string[] args, string message)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
@@ -82,8 +89,13 @@ public class CommandLineTests
             Assert.True(code == 0, err);
             var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.StartsWith("level  template", lines[0]);
-            Assert.Equal(3, lines.Length);
             Assert.Contains("Level_FirstSteps", lines[1]);
+            // The balancing rows follow the table: one per template, then the run's win rate.
+            Assert.StartsWith("template", lines[3]);
+            Assert.StartsWith("Level_FirstSteps", lines[4]);
+            Assert.StartsWith("Level_BumpyRoad", lines[5]);
+            Assert.Matches(@"^win rate \d+%$", lines[6]);
+            Assert.Equal(7, lines.Length);
             Assert.True(File.Exists(Path.Combine(folder, "data")));
             Assert.True(File.Exists(Path.Combine(folder, "events.jsonl")));
         }
@@ -157,14 +169,19 @@ public class CommandLineTests
     [InlineData("--trace", "/proc/cs-no-such.jsonl", "--trace cannot write")]
     [InlineData("--screenshot", "/proc/cs-no-such.png", "--screenshot cannot write")]
     [InlineData("--data-dir", "/proc/cs-data", "cannot be written")]
+    [InlineData("--report", "/proc/cs-no-such.png", "--report cannot write")]
+    [InlineData("--report", "a-folder.png", "--report names a folder, not a file")]
     public void AnUnwritablePathStopsTheRunWithOneLineAndTwo(string option, string path, string reason)
     {
         string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
         try
         {
+            if (!path.StartsWith('/')) Directory.CreateDirectory(path = Path.Combine(folder, path));
             var args = option == "--data-dir"
                 ? new[] { "--headless", "--frames", "2", option, path }
                 : new[] { "--headless", "--frames", "2", "--data-dir", folder, option, path };
+            // The curve is drawn from the levels played, so a report comes with them.
+            if (option == "--report") args = [.. args, "--autoplay", "--levels", "1"];
             var (code, output, err) = Run(args);
             Assert.Equal(2, code);
             Assert.Equal("", output);
@@ -174,6 +191,25 @@ public class CommandLineTests
             Assert.DoesNotContain("   at ", err);
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("1", 1f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData(".5", 0.5f)]
+    public void BotSkillTakesAnyNumberFromZeroToOne(string value, float skill)
+    {
+        Assert.Equal(skill, GameOptions.Parse(["--bot-skill", value], out _)!.BotSkill);
+        Assert.Equal(AutoplayBot.DefaultSkill, GameOptions.Parse([], out _)!.BotSkill);
+    }
+
+    [Fact]
+    public void AReportWithoutLevelsIsRefused()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "2", "--report", "/tmp/cs-never.png");
+        Assert.Equal(2, code);
+        Assert.Contains("--report needs --levels", err);
     }
 
     [Fact]

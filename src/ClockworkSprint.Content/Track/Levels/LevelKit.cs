@@ -12,14 +12,18 @@ public static class LevelKit
     /// <summary>Gap between the level's origin (where the racers stand) and its first chunk.</summary>
     public const float InitialDistance = 0f;
 
-    public static ObjectTemplate Fixed(string name, GameAssets assets, ChunkSet chunks, params ObjectTemplate[] middle) =>
-        new(name, root => Level(root, assets, chunks, c =>
+    /// <summary>
+    /// A fixed run of chunks. <paramref name="racerPause"/> is the level's pace: how long the
+    /// computer racers pause between walks, as a share of their own pause (below 1 is faster).
+    /// </summary>
+    public static ObjectTemplate Fixed(string name, GameAssets assets, ChunkSet chunks, float racerPause, params ObjectTemplate[] middle) =>
+        new(name, root => Level(root, assets, chunks, racerPause, c =>
         {
             c.procedural = false;
             c.chunks = new List<ObjectTemplate>(middle);
         }));
 
-    public static ObjectTemplate Procedural(string name, GameAssets assets, ChunkSet chunks, int count, params (ObjectTemplate Chunk, float Weight)[] weights) =>
+    public static ObjectTemplate Procedural(string name, GameAssets assets, ChunkSet chunks, int count, float racerPause, params (ObjectTemplate Chunk, float Weight)[] weights) =>
         new(name, root =>
         {
             root.AddComponent<DistributionSceneObject>(d =>
@@ -27,14 +31,14 @@ public static class LevelKit
                 foreach (var (chunk, weight) in weights)
                     d.items.Add(new DistributionItemSceneObject { Value = chunk, Weight = weight });
             });
-            Level(root, assets, chunks, c =>
+            Level(root, assets, chunks, racerPause, c =>
             {
                 c.procedural = true;
                 c.nbChunks = count;
             });
         });
 
-    static void Level(SceneObject root, GameAssets assets, ChunkSet chunks, Action<LevelController> middle) =>
+    static void Level(SceneObject root, GameAssets assets, ChunkSet chunks, float racerPause, Action<LevelController> middle) =>
         root.AddComponent<LevelController>(c =>
         {
             c.firstChunk = chunks.Start;
@@ -42,6 +46,8 @@ public static class LevelKit
             c.initialDistance = InitialDistance;
             c.finishPosition = assets.FinishPosition;
             c.levelDistance = assets.LevelDistance;
+            c.racerPause = racerPause;
+            c.racerPauseVariable = assets.RacerPause;
             middle(c);
         });
 }

@@ -7,6 +7,9 @@ namespace ClockworkSprint.Content.Track.Levels;
 /// <summary>A gentle cycle level: scenery, a few bumpers and the corridors.</summary>
 public static class MeadowRunLevel
 {
+    /// <summary>The computer racers' pause between walks here, as a share of their own: the level's pace.</summary>
+    public const float RacerPause = 0.7f;
+
     public static ObjectTemplate Template(GameAssets assets, ChunkSet c) =>
-        LevelKit.Fixed("Level_MeadowRun", assets, c, c.DecorLine, c.Bumpers, c.CoinArc, c.NarrowPassage, c.CoinLine);
+        LevelKit.Fixed("Level_MeadowRun", assets, c, RacerPause, c.DecorLine, c.Bumpers, c.CoinArc, c.NarrowPassage, c.CoinLine);
 }

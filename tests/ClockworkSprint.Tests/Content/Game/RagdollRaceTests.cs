@@ -81,7 +81,8 @@ public class RagdollRaceTests
     {
         var folder = Directory.CreateTempSubdirectory("cs-ragdoll-").FullName;
         File.WriteAllText(Path.Combine(folder, PlayerDataController.FileName),
-            Base64Encoder.Encode("{\"currentLevel\":3,\"nbCoins\":0,\"soundActive\":true,\"vibrationActive\":true}"));
+            // Level 6 plays the rush of carts and pillars, where some racer is surely thrown.
+            Base64Encoder.Encode("{\"currentLevel\":6,\"nbCoins\":0,\"soundActive\":true,\"vibrationActive\":true}"));
         try
         {
             using var rig = new GameRig(seed: 1, dataFolder: folder);

@@ -200,4 +200,27 @@ public class PathFollowerTests
         patrol.Host.RunSeconds(0.5f);
         Assert.Equal(["Saw"], gate.Touched);
     }
+
+    // The autoplay reads an obstacle's future from PoseAfter: it must land where the follower
+    // really goes, across leg ends, waits and the wrap, from inside a wait as from inside a leg.
+    [Theory]
+    [InlineData(false, 0.3f, 0.5f)]
+    [InlineData(false, 1.1f, 4.0f)]     // past the wrap of a 10-unit loop
+    [InlineData(true, 0.5f, 0.4f)]      // inside the first wait, ending in it
+    [InlineData(true, 0.5f, 2.2f)]      // from a wait, through a leg, into the next wait
+    [InlineData(true, 1.6f, 0.3f)]      // from inside a leg to inside the same leg
+    [InlineData(true, 1.6f, 3.1f)]      // from inside a leg through a turn back, and on
+    [InlineData(true, 2.3f, 6.5f)]      // several legs and waits, round the far end
+    public void PoseAfterForetellsWhereTheFollowerWillBe(bool stops, float startAt, float ahead)
+    {
+        var patrol = new Patrol(0, f => { f.idleAtEachPoint = stops; f.movementSpeed = 4; f.idleTime = 0.7f; },
+            1f / 60f, Vector3.Zero, new Vector3(3, 0, 1), new Vector3(6, 0, 0), new Vector3(8, 0, 4));
+        patrol.Host.RunSeconds(startAt);
+        patrol.Follower.PoseAfter(ahead, out var foretold, out var heading);
+        patrol.Host.RunSeconds(ahead);
+        // The follower shows the place it had at the start of the frame: one step of slack.
+        var actual = patrol.Follower.Transform.Position;
+        Assert.True(Vector3.Distance(foretold, actual) < 0.2f, $"foretold {foretold}, went to {actual}");
+        Assert.Equal(1f, heading.Length(), 1e-3f);
+    }
 }
