@@ -16,13 +16,15 @@ namespace ClockworkSprint.Content.Screens;
 /// <summary>
 /// The end of a race, in two variants. The win: a "1ST PLACE!" banner, the table of places,
 /// the reward and a CLAIM button; claiming bursts coins into the counter while the total
-/// counts up, then NEXT appears. The loss: "2ND PLACE" for a near miss or "TOO SLOW!", the
-/// table and a RETRY button. Each showing starts over from the unclaimed state.
+/// counts up, then NEXT appears. The loss: "2ND PLACE!" on silver, "3RD PLACE!" on bronze or
+/// "TOO SLOW!", the table and a RETRY button. Each showing starts over from the unclaimed state.
+/// Racers still running read as such in the table and slide into their rows as they cross.
 /// </summary>
 public sealed class FinishScreen
 {
     public const string WinBanner = "1ST PLACE!";
-    public const string SecondBanner = "2ND PLACE";
+    public const string SecondBanner = "2ND PLACE!";
+    public const string ThirdBanner = "3RD PLACE!";
     public const string SlowBanner = "TOO SLOW!";
     public const string ClaimText = "CLAIM";
     public const string NextText = "NEXT";
@@ -41,6 +43,8 @@ public sealed class FinishScreen
 
     /// <summary>Rows in a table; racers beyond it are not listed.</summary>
     public const int MaxRows = 6;
+    /// <summary>A racer crossing the line while the table shows slides into its row this fast, in real seconds.</summary>
+    public const float SlotSeconds = 0.4f;
 
     /// <summary>NEXT waits for the count-up to land, in real seconds.</summary>
     public const float NextDelaySeconds = CoinsController.ClaimSeconds + 0.25f;
@@ -67,6 +71,8 @@ public sealed class FinishScreen
     const float NameFontSize = 52f;
     static readonly Color RowColor = Color.FromHex("#F5E6C8");
     static readonly Color BronzeColor = Color.FromHex("#E39A5F");
+    static readonly Color SilverFace = Color.FromHex("#C9CFDA"), SilverRim = Color.FromHex("#8D95A6");
+    static readonly Color BronzeFace = Color.FromHex("#E39A5F"), BronzeRim = Color.FromHex("#A8612F");
     static readonly Color OtherBadgeColor = UiKit.Plum.WithAlpha(0.15f);
     static readonly Vector2 RewardPosition = new(0f, 430f);
     static readonly Vector2 RewardSize = new(540f, 150f);
@@ -123,9 +129,9 @@ public sealed class FinishScreen
         var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
 
         var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
-        UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
+        var bannerRim = UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
         var bannerFace = UiKit.Element(engine, "Face", bannerRt).Fill(0f, BannerDepth, 0f, 0f);
-        UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
+        var bannerFaceImage = UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
         var bannerPop = Pop(engine, bannerRt.SceneObject);
 
@@ -144,7 +150,18 @@ public sealed class FinishScreen
             ranks.followPlayerPlace = true;
             ranks.bannerLabels.AddRange([banner, UiKit.ShadowOf(banner)]);
             ranks.nearMissBanner = SecondBanner;
+            ranks.placeBanners.AddRange([SecondBanner, ThirdBanner]);
             ranks.otherBanner = SlowBanner;
+            var look = bannerRt.SceneObject.AddComponent<PlaceBannerLook>(l =>
+            {
+                l.face = bannerFaceImage;
+                l.rim = bannerRim;
+                l.faceColors = [SilverFace, BronzeFace];
+                l.rimColors = [SilverRim, BronzeRim];
+                l.otherFace = UiKit.Tomato;
+                l.otherRim = UiKit.TomatoDeep;
+            });
+            ranks.onBannerPlace.Add(look.ShowPlace);
         }
 
         SceneObject? burstHolder = null;
@@ -266,6 +283,8 @@ public sealed class FinishScreen
             r.otherBadgeColor = OtherBadgeColor;
             r.unnamedPlayer = UnnamedPlayer;
             r.unplacedText = UnplacedText;
+            r.markRunning = true;
+            r.slotSeconds = SlotSeconds;
         });
     }
 
