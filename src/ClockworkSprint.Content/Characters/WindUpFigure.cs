@@ -484,6 +484,7 @@ public static class WindUpFigure
                 p.playerIsWindingUp = assets.PlayerIsWindingUp;
                 p.playerFinishedFirst = assets.PlayerFinishedFirst;
                 p.playerHitObstacle = assets.PlayerHitObstacle;
+                p.playerPressIgnored = assets.PlayerPressIgnored;
                 p.playerFinished = assets.PlayerFinished;
                 p.playerGO = assets.PlayerGO;
             });

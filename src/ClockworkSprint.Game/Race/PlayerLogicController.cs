@@ -13,12 +13,15 @@ public sealed class PlayerLogicController : Component
     public BoolVariable? playerIsWindingUp;
     public BoolVariable? playerFinishedFirst;
     public BasicGameEvent? playerHitObstacle;
+    /// <summary>Raised for a press made while the character walks, which winds nothing.</summary>
+    public BasicGameEvent? playerPressIgnored;
     public BasicGameEvent? playerFinished;
     public SceneObjectVariable? playerGO;
 
     CharacterWindUpController? characterWindUpController;
     CharacterMoveController? characterMoveController;
     bool isTouching;
+    bool fingerWasDown;
     bool subscribed;
     readonly Action onInputChange;
     readonly Action<bool> onWindingUpChange;
@@ -71,14 +74,22 @@ public sealed class PlayerLogicController : Component
     public void Restart()
     {
         isTouching = false;
+        fingerWasDown = false;
         if (playerIsWindingUp != null) playerIsWindingUp.Value = false;
     }
 
     public void OnInputChange()
     {
         if (characterMoveController == null || characterWindUpController == null || playerInput == null) return;
-        // A touch made during a walk is ignored altogether.
-        if (characterMoveController.IsMoving) return;
+        // The input also changes when a held finger moves: only a finger coming down is a press.
+        bool pressed = playerInput.IsTouching && !fingerWasDown;
+        fingerWasDown = playerInput.IsTouching;
+        // A touch made during a walk is ignored altogether; the press is told, so it is not lost on the player.
+        if (characterMoveController.IsMoving)
+        {
+            if (pressed) playerPressIgnored?.Raise();
+            return;
+        }
         if (playerInput.IsTouching && !isTouching)
         {
             characterWindUpController.BeginWindUp();
