@@ -225,6 +225,8 @@ public sealed class FinishScreen
     const string HideTrigger = "hide";
 
     // The finish comes in slow motion, so the pop runs in real time to land with the screen.
+    internal static PopElementController PopIn(GameEngine engine, SceneObject element) => Pop(engine, element);
+
     static PopElementController Pop(GameEngine engine, SceneObject element)
     {
         var graph = ContentLibrary.Of(engine).Graph(PopGraphName, () => new PoseGraph(PopGraphName)

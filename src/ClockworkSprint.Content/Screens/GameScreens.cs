@@ -50,6 +50,8 @@ public sealed class GameScreens
     public required HudScreen HudScreen { get; init; }
     public required FinishScreen WinScreen { get; init; }
     public required FinishScreen LoseScreen { get; init; }
+    /// <summary>Names the winner over the finish view before the loss screen comes in.</summary>
+    public required WinnerBanner Winner { get; init; }
     public required HowToPlayScreen HowToPlay { get; init; }
 
     public SceneObject Menu => MenuScreen.Root;
@@ -101,6 +103,7 @@ public sealed class GameScreens
             var menu = MenuScreen.Build(engine, assets, root.Transform);
             var win = FinishScreen.BuildWin(engine, assets, root.Transform);
             var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+            var winner = WinnerBanner.Build(engine, root.Transform);
             // Over everything: while the pages show, nothing under them takes a press.
             var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
@@ -115,6 +118,7 @@ public sealed class GameScreens
                 HudScreen = hud,
                 WinScreen = win,
                 LoseScreen = lose,
+                Winner = winner,
                 HowToPlay = howToPlay,
                 MainButton = main,
             };
