@@ -233,6 +233,7 @@ public sealed partial class GameScene
             s.lose = Screens.Lose;
         });
         WinnerBeat = BuildWinnerBeat(flow);
+        LineUp = BuildLineUp(flow);
         WinnerBeat.onDone.AddListener(screens.ShowLose);
 
         BindButtons();

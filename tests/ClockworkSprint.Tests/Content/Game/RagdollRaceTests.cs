@@ -69,7 +69,8 @@ public class RagdollRaceTests
         foreach (var racer in rig.Game.Scene.Roster.All)
         {
             var ragdoll = racer.Root.RequireComponent<RagdollController>();
-            bool lost = racer.Move.ReachedFinish && racer.Record.Position > 0;
+            // The second and third stay on their feet beside the winner; later places collapse.
+            bool lost = racer.Move.ReachedFinish && racer.Record.Position > 2;
             if (lost) Assert.True(ragdoll.IsPhysical, $"{racer.Root.Name} lost and collapsed");
             else if (racer.Move.CanMove) Assert.False(ragdoll.IsPhysical, $"{racer.Root.Name} stands");
         }
