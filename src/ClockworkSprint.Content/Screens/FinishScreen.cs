@@ -126,7 +126,9 @@ public sealed class FinishScreen
         UiKit.Shape(root, Backdrop, ImageShape.Rectangle).RaycastTarget = true;
 
         var frame = UiKit.Frame(engine, root);
-        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin);
+        // The win's counter counts the reward in as its coins land, not ahead of them.
+        var shownCoins = isWin ? ShownCoins(engine) : null;
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, shownCoins);
 
         var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
         var bannerRim = UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
@@ -167,7 +169,17 @@ public sealed class FinishScreen
         SceneObject? burstHolder = null;
         CoinsClaimController? burst = null;
         DisplayIntVariable? reward = null;
-        if (isWin) (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
+        if (isWin)
+        {
+            (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
+            root.SceneObject.AddComponent<LandingCoinCounter>(c =>
+            {
+                c.total = assets.NbCoins;
+                c.toClaim = assets.NbCoinsToClaim;
+                c.shown = shownCoins;
+                c.burst = burst;
+            });
+        }
 
         var screen = new FinishScreen
         {
@@ -290,6 +302,11 @@ public sealed class FinishScreen
         });
     }
 
+    const string ShownCoinsName = "nbCoinsShown";
+
+    static IntVariable ShownCoins(GameEngine engine) =>
+        engine.Assets.TryGet<IntVariable>(ShownCoinsName, out var existing) ? existing! : engine.Assets.Create<IntVariable>(ShownCoinsName);
+
     static StringListVariable Lines(GameEngine engine, string name, string[] lines)
     {
         if (engine.Assets.TryGet<StringListVariable>(name, out var existing)) return existing!;
@@ -315,6 +332,13 @@ public sealed class FinishScreen
         var multiplier = UiKit.Text(UiKit.Element(engine, "Text", badge).Fill(MultiplierSize.Y * 0.25f, 4f, MultiplierSize.Y * 0.25f, 4f),
             MultiplierPrefix, MultiplierFontSize, UiKit.White);
         ScreenParts.Show(multiplier, assets.CurrentMultiplier, MultiplierPrefix);
+        // "x1.0" tells the player nothing: the badge shows only when the reward is multiplied.
+        panel.SceneObject.AddComponent<ShowAboveController>(c =>
+        {
+            c.value = assets.CurrentMultiplier;
+            c.above = 1f;
+            c.target = badge.SceneObject;
+        });
 
         // The coins start on the reward's coin. Their holder is a plain object, not an
         // interface element, so it is not itself one of the coins that fly.

@@ -23,7 +23,8 @@ static class ScreenParts
     /// A shaded pill with a coin and the coin total, pinned to a top corner (x 0 for the left,
     /// 1 for the right). <paramref name="coin"/> is the icon, where flying coins land.
     /// </summary>
-    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin)
+    /// <param name="shows">What the counter reads, when not the coin total itself.</param>
+    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin, IntVariable? shows = null)
     {
         var anchor = new Vector2(cornerX, 1f);
         var margin = new Vector2(cornerX > 0.5f ? -CounterMargin.X : CounterMargin.X, -CounterMargin.Y);
@@ -33,7 +34,7 @@ static class ScreenParts
         UiKit.Coin(engine, coin, CounterCoinSide);
         var box = UiKit.Element(engine, "Count", rt).Fill(CounterInset * 2f + CounterCoinSide, CounterInset, CounterInset * 2.5f, CounterInset);
         var label = UiKit.ShadowedText(engine, "Text", box, "0", CounterFontSize, UiKit.White, alignment: TextAlignment.Center);
-        return Show(label, assets.NbCoins);
+        return Show(label, shows ?? assets.NbCoins);
     }
 
     /// <summary>Makes a label (made by <see cref="UiKit.ShadowedText"/>) read "LEVEL n", n counted from 1.</summary>
