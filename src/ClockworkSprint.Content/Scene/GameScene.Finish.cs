@@ -17,7 +17,7 @@ public sealed partial class GameScene
     /// podium, and nearer than the next lanes, so the racers who finish later are not mistaken for them.
     /// </summary>
     public static readonly Vector3[] LineUpSlots = [new(-1.3f, 0f, -0.3f), new(1.3f, 0f, -0.3f)];
-    const float LineUpEdge = 0.6f, LineUpSeconds = 0.45f;
+    const float LineUpEdge = 0.6f, LineUpSeconds = 0.45f, LineUpBackRow = 1.5f;
 
     /// <summary>Brings the second and third beside the winner as they cross the line.</summary>
     public FinishLineUpController LineUp { get; private set; } = null!;
@@ -29,6 +29,7 @@ public sealed partial class GameScene
         l.slots.AddRange(LineUpSlots);
         l.halfWidth = TrackLayout.HalfWidth - LineUpEdge;
         l.moveSeconds = LineUpSeconds;
+        l.backRow = LineUpBackRow;
     });
 
     /// <summary>Shows the winner over the finish view before a loss screen.</summary>

@@ -298,6 +298,7 @@ public sealed class FinishScreen
             r.unnamedPlayer = UnnamedPlayer;
             r.unplacedText = UnplacedText;
             r.markRunning = true;
+            r.runningNameColor = UiKit.Plum.WithAlpha(0.5f);
             r.slotSeconds = SlotSeconds;
         });
     }

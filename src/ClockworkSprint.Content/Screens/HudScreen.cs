@@ -49,7 +49,7 @@ public sealed class HudScreen
     const int GaugeTicks = 4;
     const float GaugeTickWidth = 5f;
     const float GaugeGlow = 18f;
-    static readonly Vector2 GaugeLabelPosition = new(-40f, 44f);
+    static readonly Vector2 GaugeLabelPosition = new(-30f, 40f);
     static readonly Vector2 GaugeLabelSize = new(190f, 72f);
     const float GaugeLabelFontSize = 46f;
     public const string GaugeFullText = "FULL!";
@@ -162,13 +162,10 @@ public sealed class HudScreen
     {
         var gauge = UiKit.Element(engine, "Charge", root).Pin(BottomCentre, GaugePosition, GaugeSize);
 
-        // Behind the frame: the glow and the label that say the wind is full, not nearly.
-        var mark = UiKit.Element(engine, "FullMark", gauge).Fill();
-        UiKit.Pill(UiKit.Element(engine, "Glow", mark).Fill(-GaugeGlow), GaugeGlowColor);
-        var label = UiKit.Element(engine, "Label", mark).Pin(new Vector2(1f, 1f), GaugeLabelPosition, GaugeLabelSize);
-        UiKit.Pill(label, GaugeFullColor);
-        UiKit.ShadowedText(engine, "Text", label, GaugeFullText, GaugeLabelFontSize, UiKit.White, GaugeLabelSize.Y * UiKit.LabelPadding * 2f);
-        mark.SceneObject.SetActive(false);
+        // Behind the frame, the glow that says the wind is full, not nearly.
+        var glow = UiKit.Element(engine, "Glow", gauge).Fill(-GaugeGlow);
+        UiKit.Pill(glow, GaugeGlowColor);
+        glow.SceneObject.SetActive(false);
 
         // A dark outlined frame and backing: the bright fill reads on the cream track.
         var frameImage = UiKit.Pill(UiKit.Element(engine, "Frame", gauge).Fill(), GaugeFrameColor);
@@ -188,6 +185,12 @@ public sealed class HudScreen
             UiKit.Shape(tick, GaugeTickColor, ImageShape.Rectangle);
         }
 
+        // Over the frame's corner, the word itself.
+        var label = UiKit.Element(engine, "FullLabel", gauge).Pin(new Vector2(1f, 1f), GaugeLabelPosition, GaugeLabelSize);
+        UiKit.Pill(label, GaugeFullColor);
+        UiKit.ShadowedText(engine, "Text", label, GaugeFullText, GaugeLabelFontSize, UiKit.White, GaugeLabelSize.Y * UiKit.LabelPadding * 2f);
+        label.SceneObject.SetActive(false);
+
         var look = gauge.SceneObject.AddComponent<ChargeGaugeController>(c =>
         {
             c.charge = assets.PlayerCharge;
@@ -195,7 +198,7 @@ public sealed class HudScreen
             c.fill = fillImage;
             c.frame = frameImage;
             c.body = gauge;
-            c.fullMark = mark.SceneObject;
+            c.fullMarks = [glow.SceneObject, label.SceneObject];
             c.windingColor = GaugeWindingColor;
             c.fullColor = GaugeFullColor;
             c.spentColor = GaugeSpentColor;

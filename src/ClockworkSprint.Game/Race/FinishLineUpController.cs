@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.State;
 
@@ -7,8 +8,8 @@ namespace ClockworkSprint.Game.Race;
 
 /// <summary>
 /// The finish line-up: the racers placed second and third step over to stand beside the winner
-/// as they cross the line, one on each side; later places stay where they stop (and, as losers,
-/// collapse there). Racers walk in fixed lanes, so without it the figures seen beside the winner were
+/// as they cross the line, one on each side; later places drop a row back at once, before they
+/// collapse as losers do, so that none of them lies between the podium's figures. Racers walk in fixed lanes, so without it the figures seen beside the winner were
 /// whoever ran in the next lanes, whatever their places. A slot that would leave the track
 /// moves to the winner's other side, one step further out.
 /// </summary>
@@ -20,11 +21,14 @@ public sealed class FinishLineUpController : Component
     public List<Vector3> slots = new();
     /// <summary>How far from the middle of the track a slot may stand.</summary>
     public float halfWidth = 5f;
+    /// <summary>How far back along the track the places past the slots stand.</summary>
+    public float backRow = 1.5f;
     /// <summary>How long a racer takes to step into its slot, in real seconds.</summary>
     public float moveSeconds = 0.45f;
 
     readonly List<RacerController> placed = new();
     readonly List<TweenHandle> moves = new();
+    readonly List<Rigidbody> bodies = new();
     IntVariable? subscribed;
     readonly Action onFinishedChange;
 
@@ -68,9 +72,20 @@ public sealed class FinishLineUpController : Component
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.Finished || r.Position <= 0 || r.Position > slots.Count || placed.Contains(r)) continue;
+            if (!r.Finished || r.Position <= 0 || placed.Contains(r)) continue;
             placed.Add(r);
             var t = r.Transform;
+            if (r.Position > slots.Count)
+            {
+                // At once: the racer is about to go limp, and a limp body is physics' to move. Its
+                // limbs' bodies go along, or their joints would pull it back as it falls.
+                t.Position -= new Vector3(0f, 0f, backRow);
+                bodies.Clear();
+                r.SceneObject.CollectInChildren(bodies, false);
+                for (int b = 0; b < bodies.Count; b++) bodies[b].Position = bodies[b].Transform.Position;
+                bodies.Clear();
+                continue;
+            }
             var target = SlotFor(from, r.Position);
             target.Y = t.Position.Y;
             moves.Add(Engine.Tweens.To(() => t.Position, p => t.Position = p, target, moveSeconds).SetEase(Ease.OutQuad).SetUpdate(true).Handle);

@@ -59,6 +59,8 @@ public sealed class RanksController : Component
     /// than by their live place, which changes from pass to pass until they cross the line.
     /// </summary>
     public bool markRunning;
+    /// <summary>With <see cref="markRunning"/>: the name colour of a racer still on the track, fainter than a finisher's.</summary>
+    public Color? runningNameColor;
     /// <summary>How long a racer who has just finished takes to slide into its row, in real seconds.</summary>
     public float slotSeconds = 0.35f;
 
@@ -143,7 +145,8 @@ public sealed class RanksController : Component
             if (!placed) row.UpdateUnplaced(name, unplacedText);
             else row.UpdateData(name, racer.Position + 1);
             row.IsPlayer = racer.IsPlayer;
-            row.Paint(racer.IsPlayer ? playerRowColor : rowColor, racer.IsPlayer ? playerNameColor : nameColor,
+            Color text = racer.IsPlayer ? playerNameColor : !placed && markRunning && runningNameColor is { } faint ? faint : nameColor;
+            row.Paint(racer.IsPlayer ? playerRowColor : rowColor, text,
                 placed && racer.Position < podiumColors.Count ? podiumColors[racer.Position] : otherBadgeColor);
         }
         if (locked) BeginSlide();

@@ -26,7 +26,7 @@ public sealed class ChargeGaugeController : Component
     /// <summary>The gauge as a whole: it pops when full and shakes on a refused press.</summary>
     public RectTransform? body;
     /// <summary>Shown while a wind is held at full: the label and the glow.</summary>
-    public SceneObject? fullMark;
+    public List<SceneObject> fullMarks = new();
 
     public Color windingColor = Color.White;
     public Color fullColor = Color.White;
@@ -110,7 +110,8 @@ public sealed class ChargeGaugeController : Component
         }
         if (fill != null) fill.Color = !isWinding ? spentColor : isFull ? fullColor : windingColor;
         bool showMark = isFull && isWinding;
-        if (fullMark != null && fullMark.ActiveSelf != showMark) fullMark.SetActive(showMark);
+        for (int i = 0; i < fullMarks.Count; i++)
+            if (fullMarks[i].ActiveSelf != showMark) fullMarks[i].SetActive(showMark);
     }
 
     /// <summary>A press that winds nothing: the gauge shakes and its frame reddens for a moment.</summary>

@@ -38,6 +38,7 @@ public class FinishLineUpTests
         Assert.True(Math.Sign(second.Root.Transform.Position.X - winner.Root.Transform.Position.X) != Math.Sign(third.Root.Transform.Position.X - winner.Root.Transform.Position.X)
             || MathF.Abs(winner.Root.Transform.Position.X) > TrackLayout.HalfWidth - 2f, "second and third flank the winner unless it stands at a rail");
         float nearest = MathF.Max(Apart(winner, second), Apart(winner, third));
+        Assert.All(byPlace.Skip(3), r => Assert.True(r.Root.Transform.Position.Z < winner.Root.Transform.Position.Z - 1f, $"{r.Record.Pseudo} stands in the podium's row"));
         Assert.All(byPlace.Skip(3), r => Assert.True(Apart(winner, r) > nearest, $"{r.Record.Pseudo} stands as close to the winner as the podium does"));
         Assert.All(all, r => Assert.InRange(r.Root.Transform.Position.X, -TrackLayout.HalfWidth, TrackLayout.HalfWidth));
     }

@@ -35,7 +35,7 @@ public class ChargeGaugeControllerTests
             c.fill = fill;
             c.frame = frame;
             c.body = body;
-            c.fullMark = mark;
+            c.fullMarks = [mark];
             c.windingColor = Winding;
             c.fullColor = Full;
             c.spentColor = Spent;
