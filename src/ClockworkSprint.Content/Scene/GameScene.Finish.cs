@@ -10,7 +10,8 @@ namespace ClockworkSprint.Content.Scene;
 public sealed partial class GameScene
 {
     /// <summary>How long a lost race shows its winner before the loss screen, in real seconds.</summary>
-    public const float WinnerBeatSeconds = 1.75f;
+    /// <remarks>The cameras take most of a second to swing over to the winner; the rest is a clear look.</remarks>
+    public const float WinnerBeatSeconds = 2f;
 
     /// <summary>
     /// Where the second and third stand beside the winner: left and right, a little back as on a

@@ -46,8 +46,11 @@ public sealed class FinishScreen
     /// <summary>A racer crossing the line while the table shows slides into its row this fast, in real seconds.</summary>
     public const float SlotSeconds = 0.4f;
 
-    /// <summary>NEXT waits for the count-up to land, in real seconds.</summary>
-    public const float NextDelaySeconds = CoinsController.ClaimSeconds + 0.25f;
+    /// <summary>The claim's coins spring out for a random time between these, then fly into the counter, in real seconds.</summary>
+    public const float BurstOutMinSeconds = 0.45f, BurstOutMaxSeconds = 0.6f, BurstInSeconds = 0.7f;
+
+    /// <summary>NEXT waits for the last coin, and with it the count-up, to land, in real seconds.</summary>
+    public const float NextDelaySeconds = BurstOutMaxSeconds + BurstInSeconds + 0.25f;
 
     // Layout, in canvas units of the 1080 x 1920 reference.
     static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -71,7 +74,7 @@ public sealed class FinishScreen
     const float NameFontSize = 52f;
     static readonly Color RowColor = Color.FromHex("#F5E6C8");
     static readonly Color BronzeColor = Color.FromHex("#E39A5F");
-    static readonly Color SilverFace = Color.FromHex("#C9CFDA"), SilverRim = Color.FromHex("#8D95A6");
+    static readonly Color SilverFace = Color.FromHex("#AEB7C7"), SilverRim = Color.FromHex("#7D8698");
     static readonly Color BronzeFace = Color.FromHex("#E39A5F"), BronzeRim = Color.FromHex("#A8612F");
     static readonly Color OtherBadgeColor = UiKit.Plum.WithAlpha(0.15f);
     static readonly Vector2 RewardPosition = new(0f, 430f);
@@ -354,7 +357,12 @@ public sealed class FinishScreen
             // One plain disc: every interface element under the holder flies on its own.
             UiKit.Shape(coin, UiKit.CoinGold, ImageShape.Circle);
         }
-        var claim = holder.AddComponent<CoinsClaimController>(c => c.to = counterCoin);
+        var claim = holder.AddComponent<CoinsClaimController>(c =>
+        {
+            c.to = counterCoin;
+            c.durationRangeFirstStep = new Vector2(BurstOutMinSeconds, BurstOutMaxSeconds);
+            c.durationSecondStep = BurstInSeconds;
+        });
         holder.SetActive(false);
         return (reward, holder, claim);
     }

@@ -10,7 +10,7 @@ public class WinRewardTests
     int Counter() => int.Parse(rig.Screens.WinScreen.CoinCounter.textMesh!.Text, CultureInfo.InvariantCulture);
 
     [Fact]
-    public void TheCounterStepsUpAsEachCoinLandsAndEndsOnTheTotal()
+    public void TheCounterStepsUpAsEachCoinLandsAndNextWaitsForTheLast()
     {
         var win = rig.Screens.WinScreen;
         rig.Assets.NbCoins.Value = 100;
@@ -30,9 +30,12 @@ public class WinRewardTests
             int landed = burst.coins.Count(c => !c.SceneObject.ActiveSelf);
             int expected = landed == coins ? 115 : 100 + 15 * landed / coins;
             Assert.Equal(expected, Counter());
+            // NEXT never invites the player on while coins are still on their way.
+            if (win.NextButton!.SceneObject.ActiveInHierarchy) Assert.Equal(coins, landed);
             if (seen.Count == 0 || seen[^1] != Counter()) seen.Add(Counter());
         }
         Assert.Equal(115, Counter());
+        Assert.True(win.NextButton!.SceneObject.ActiveInHierarchy);
         // It climbed in steps with the coins, not in one jump.
         Assert.True(seen.Count >= 4, string.Join(",", seen));
         Assert.Equal(seen.OrderBy(v => v), seen);
