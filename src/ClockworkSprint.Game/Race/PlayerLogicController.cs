@@ -13,7 +13,7 @@ public sealed class PlayerLogicController : Component
     public BoolVariable? playerIsWindingUp;
     public BoolVariable? playerFinishedFirst;
     public BasicGameEvent? playerHitObstacle;
-    /// <summary>Raised for a press made while the character walks, which winds nothing.</summary>
+    /// <summary>Raised for a press that winds nothing: made while the character walks or is thrown by an obstacle.</summary>
     public BasicGameEvent? playerPressIgnored;
     public BasicGameEvent? playerFinished;
     public SceneObjectVariable? playerGO;
@@ -92,6 +92,8 @@ public sealed class PlayerLogicController : Component
         }
         if (playerInput.IsTouching && !isTouching)
         {
+            // Thrown by an obstacle: the key cannot turn until the figure stands again.
+            if (pressed && !characterMoveController.CanMove && !characterMoveController.ReachedFinish) playerPressIgnored?.Raise();
             characterWindUpController.BeginWindUp();
             isTouching = true;
         }
