@@ -79,9 +79,11 @@ public class CoinsClaimController : Component
             float firstDuration = random.Range(durationRangeFirstStep.X, durationRangeFirstStep.Y);
             Vector3 end = target.Position;
 
+            // Real time: the win comes in slow motion, and the coins must land before NEXT, which keeps real time.
             Sequence sequence = tweens.NewSequence()
                 .Append(tweens.To(() => coin.Position, p => coin.Position = p, start + offset, firstDuration).SetEase(Ease.OutQuart))
                 .Append(tweens.To(() => coin.Position, p => coin.Position = p, end, durationSecondStep).SetEase(Ease.OutExpo))
+                .SetUpdate(true)
                 .OnComplete(() =>
                 {
                     if (coin.SceneObject.IsAlive) coin.SceneObject.SetActive(false);

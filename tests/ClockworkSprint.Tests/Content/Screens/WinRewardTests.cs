@@ -9,10 +9,14 @@ public class WinRewardTests
 
     int Counter() => int.Parse(rig.Screens.WinScreen.CoinCounter.textMesh!.Text, CultureInfo.InvariantCulture);
 
-    [Fact]
-    public void TheCounterStepsUpAsEachCoinLandsAndNextWaitsForTheLast()
+    // The win comes in slow motion: the coins, the count and NEXT all keep real time.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void TheCounterStepsUpAsEachCoinLandsAndNextWaitsForTheLast(float timeScale)
     {
         var win = rig.Screens.WinScreen;
+        rig.Engine.Time.TimeScale = timeScale;
         rig.Assets.NbCoins.Value = 100;
         rig.Assets.NbCoinsToClaim.Value = 15;
         rig.Show(rig.Screens.Win);
