@@ -43,6 +43,7 @@ public sealed class GameAssets
         PlayerIsWindingUp = store.Create<BoolVariable>("playerIsWindingUp");
         PlayerFinishedFirst = store.Create<BoolVariable>("playerFinishedFirst");
         PlayerHitObstacle = store.Create<BasicGameEvent>("playerHitObstacle");
+        PlayerPressIgnored = store.Create<BasicGameEvent>("playerPressIgnored");
         PlayerFinished = store.Create<BasicGameEvent>("playerFinished");
         PlayerGO = store.Create<SceneObjectVariable>("playerGO");
         PlayerCharge = store.Create<FloatVariable>("playerCharge");
@@ -104,6 +105,8 @@ public sealed class GameAssets
     /// <summary>The player's wind-up charge, 0 to 1: full at release, empty once the walk ends.</summary>
     public FloatVariable PlayerCharge { get; }
     public BasicGameEvent PlayerHitObstacle { get; }
+    /// <summary>A press while the player's figure walks: it winds nothing, and the overlay says so.</summary>
+    public BasicGameEvent PlayerPressIgnored { get; }
     public BasicGameEvent PlayerFinished { get; }
     public SceneObjectVariable PlayerGO { get; }
     /// <summary>The object carrying the one rendering camera, for interface elements placed over the world.</summary>

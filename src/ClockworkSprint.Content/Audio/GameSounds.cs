@@ -14,6 +14,7 @@ public sealed class GameSounds
         // peaks (full scale is 1)
         public const float WindingPeak = 0.35f, ReleasePeak = 0.45f, StepPeak = 0.22f, CoinPeak = 0.42f;
         public const float HitPeak = 0.5f, WinPeak = 0.42f, LosePeak = 0.4f, ButtonPeak = 0.3f;
+        public const float FullPeak = 0.4f, ClunkPeak = 0.32f;
 
         // winding: a ratchet loop of evenly spaced clicks, alternately high and low
         public const float WindingLoopSeconds = 0.5f;
@@ -43,6 +44,12 @@ public sealed class GameSounds
 
         // button: a short round click
         public const float ButtonSeconds = 0.05f, ButtonHz = 1250f, ButtonDecay = 0.01f;
+
+        // full: the spring is tight: a hard tick, then a bright bell a fifth above the ratchet's clicks
+        public const float FullSeconds = 0.32f, FullTickHz = 2600f, FullBellHz = 1760f, FullBellGap = 0.03f, FullBellDecay = 0.09f;
+
+        // clunk: a press that cannot wind: a dull, low knock with no ring
+        public const float ClunkSeconds = 0.14f, ClunkFromHz = 210f, ClunkToHz = 120f, ClunkDecay = 0.03f;
     }
 
     public GameSounds()
@@ -55,7 +62,9 @@ public sealed class GameSounds
         Win = CreateWin();
         Lose = CreateLose();
         Button = CreateButton();
-        All = [Winding, Release, Step, Coin, Hit, Win, Lose, Button];
+        Full = CreateFull();
+        Clunk = CreateClunk();
+        All = [Winding, Release, Step, Coin, Hit, Win, Lose, Button, Full, Clunk];
     }
 
     /// <summary>Loops while a key is being wound.</summary>
@@ -67,6 +76,10 @@ public sealed class GameSounds
     public AudioClip Win { get; }
     public AudioClip Lose { get; }
     public AudioClip Button { get; }
+    /// <summary>The charge has reached full.</summary>
+    public AudioClip Full { get; }
+    /// <summary>A press while the figure walks, which winds nothing.</summary>
+    public AudioClip Clunk { get; }
     public IReadOnlyList<AudioClip> All { get; }
 
     public static AudioClip CreateWinding()
@@ -154,5 +167,22 @@ public sealed class GameSounds
         var b = Synth.Buffer(Values.ButtonSeconds);
         Synth.Note(b, 0, Values.ButtonSeconds, Values.ButtonHz, Values.ButtonHz * 0.85f, 1f, Values.ButtonDecay, overtone: 0.25f, attack: 0.0008f);
         return new AudioClip("button", Synth.Rate, Synth.Normalize(b, Values.ButtonPeak));
+    }
+
+    public static AudioClip CreateFull()
+    {
+        var b = Synth.Buffer(Values.FullSeconds);
+        Synth.Note(b, 0, 0.04f, Values.FullTickHz, Values.FullTickHz * 0.9f, 0.7f, 0.006f, overtone: 0.3f, attack: 0.0008f);
+        Synth.Note(b, Values.FullBellGap, Values.FullSeconds - Values.FullBellGap, Values.FullBellHz, Values.FullBellHz, 1f, Values.FullBellDecay,
+            overtone: 0.45f, attack: 0.002f);
+        return new AudioClip("full", Synth.Rate, Synth.Normalize(b, Values.FullPeak));
+    }
+
+    public static AudioClip CreateClunk()
+    {
+        var b = Synth.Buffer(Values.ClunkSeconds);
+        Synth.Note(b, 0, Values.ClunkSeconds, Values.ClunkFromHz, Values.ClunkToHz, 1f, Values.ClunkDecay, overtone: 0.15f, attack: 0.003f);
+        Synth.Noise(b, 0, Values.ClunkSeconds * 0.4f, 0.35f, Values.ClunkDecay * 0.5f, 0.2f, 13);
+        return new AudioClip("clunk", Synth.Rate, Synth.Normalize(b, Values.ClunkPeak));
     }
 }

@@ -78,6 +78,8 @@ public static class WindUpFigure
         public const float LimbTwistLimit = 25f, HeadTwistLimit = 40f;
         /// <summary>Losers go limp at the finish line.</summary>
         public const bool CollapseOnLoss = true;
+        /// <summary>The winner, the second and the third stay standing at the finish: they line up as the podium.</summary>
+        public const int StandingPlaces = 3;
         public const float LimpMaxSpin = 12f;
 
         // animation
@@ -473,6 +475,7 @@ public static class WindUpFigure
             r.ragdoll = rig.Ragdoll;
             r.characterMoveController = move;
             r.collapseOnLoss = Values.CollapseOnLoss;
+            r.standingPlaces = Values.StandingPlaces;
             r.maxSpin = Values.LimpMaxSpin;
         });
 
@@ -484,6 +487,7 @@ public static class WindUpFigure
                 p.playerIsWindingUp = assets.PlayerIsWindingUp;
                 p.playerFinishedFirst = assets.PlayerFinishedFirst;
                 p.playerHitObstacle = assets.PlayerHitObstacle;
+                p.playerPressIgnored = assets.PlayerPressIgnored;
                 p.playerFinished = assets.PlayerFinished;
                 p.playerGO = assets.PlayerGO;
                 p.raceStarted = assets.RaceStarted;

@@ -73,6 +73,8 @@ public static class GameFeedback
             c.buttonClip = sounds.Button;
             c.winClip = sounds.Win;
             c.loseClip = sounds.Lose;
+            c.fullClip = sounds.Full;
+            c.clunkClip = sounds.Clunk;
             c.buttonVolume = Values.ButtonVolume;
             c.jingleVolume = Values.JingleVolume;
             c.stepEvent = Values.StepEvent;
@@ -99,6 +101,11 @@ public static class GameFeedback
         {
             l.gameEvents = [assets.PlayerHitObstacle];
             l.AddCallback(f.Hit);
+        });
+        o.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [assets.PlayerPressIgnored];
+            l.AddCallback(f.PressIgnored);
         });
         o.AddComponent<GameEventSceneObjectListener>(l =>
         {

@@ -36,6 +36,7 @@ public sealed partial class GameScene
             f.delayBetweenLoops = GuidePauseSeconds;
         });
         dot.SetActive(true);
+        Screens.HudScreen.Gauge.onFull.AddListener(Feedback.ChargeFull);
     }
 
     void BindButtons()

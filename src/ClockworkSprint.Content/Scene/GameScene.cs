@@ -247,6 +247,9 @@ public sealed partial class GameScene
             s.win = Screens.Win;
             s.lose = Screens.Lose;
         });
+        WinnerBeat = BuildWinnerBeat(flow);
+        LineUp = BuildLineUp(flow);
+        WinnerBeat.onDone.AddListener(screens.ShowLose);
 
         BindButtons();
         // Ranks first: a racer crossing the line while a finish screen shows takes its place there.
@@ -280,8 +283,8 @@ public sealed partial class GameScene
                     enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],
                     leave: [Feedback.StopSlowMotion]),
                 On(a.GameOverType,
-                    enter: [Analytics.OnLevelFail, screens.ShowLose, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Lose],
-                    leave: [Feedback.StopSlowMotion]),
+                    enter: [Analytics.OnLevelFail, WinnerBeat.Begin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Lose],
+                    leave: [WinnerBeat.Stop, Feedback.StopSlowMotion]),
             ];
         });
 

@@ -16,13 +16,15 @@ namespace ClockworkSprint.Content.Screens;
 /// <summary>
 /// The end of a race, in two variants. The win: a "1ST PLACE!" banner, the table of places,
 /// the reward and a CLAIM button; claiming bursts coins into the counter while the total
-/// counts up, then NEXT appears. The loss: "2ND PLACE" for a near miss or "TOO SLOW!", the
-/// table and a RETRY button. Each showing starts over from the unclaimed state.
+/// counts up, then NEXT appears. The loss: "2ND PLACE!" on silver, "3RD PLACE!" on bronze or
+/// "TOO SLOW!", the table and a RETRY button. Each showing starts over from the unclaimed state.
+/// Racers still running read as such in the table and slide into their rows as they cross.
 /// </summary>
 public sealed class FinishScreen
 {
     public const string WinBanner = "1ST PLACE!";
-    public const string SecondBanner = "2ND PLACE";
+    public const string SecondBanner = "2ND PLACE!";
+    public const string ThirdBanner = "3RD PLACE!";
     public const string SlowBanner = "TOO SLOW!";
     public const string ClaimText = "CLAIM";
     public const string NextText = "NEXT";
@@ -41,9 +43,14 @@ public sealed class FinishScreen
 
     /// <summary>Rows in a table; racers beyond it are not listed.</summary>
     public const int MaxRows = 6;
+    /// <summary>A racer crossing the line while the table shows slides into its row this fast, in real seconds.</summary>
+    public const float SlotSeconds = 0.4f;
 
-    /// <summary>NEXT waits for the count-up to land, in real seconds.</summary>
-    public const float NextDelaySeconds = CoinsController.ClaimSeconds + 0.25f;
+    /// <summary>The claim's coins spring out for a random time between these, then fly into the counter, in real seconds.</summary>
+    public const float BurstOutMinSeconds = 0.45f, BurstOutMaxSeconds = 0.6f, BurstInSeconds = 0.7f;
+
+    /// <summary>NEXT waits for the last coin, and with it the count-up, to land, in real seconds.</summary>
+    public const float NextDelaySeconds = BurstOutMaxSeconds + BurstInSeconds + 0.25f;
 
     // Layout, in canvas units of the 1080 x 1920 reference.
     static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -67,6 +74,8 @@ public sealed class FinishScreen
     const float NameFontSize = 52f;
     static readonly Color RowColor = Color.FromHex("#F5E6C8");
     static readonly Color BronzeColor = Color.FromHex("#E39A5F");
+    static readonly Color SilverFace = Color.FromHex("#AEB7C7"), SilverRim = Color.FromHex("#7D8698");
+    static readonly Color BronzeFace = Color.FromHex("#E39A5F"), BronzeRim = Color.FromHex("#A8612F");
     static readonly Color OtherBadgeColor = UiKit.Plum.WithAlpha(0.15f);
     static readonly Vector2 RewardPosition = new(0f, 430f);
     static readonly Vector2 RewardSize = new(540f, 150f);
@@ -120,12 +129,14 @@ public sealed class FinishScreen
         UiKit.Shape(root, Backdrop, ImageShape.Rectangle).RaycastTarget = true;
 
         var frame = UiKit.Frame(engine, root);
-        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, clearX: SettingsPanel.CornerClearance);
+        // The win's counter counts the reward in as its coins land, not ahead of them.
+        var shownCoins = isWin ? ShownCoins(engine) : null;
+        var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, shownCoins, SettingsPanel.CornerClearance);
 
         var bannerRt = UiKit.Element(engine, "Banner", frame).Pin(TopCentre, BannerPosition, BannerSize);
-        UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
+        var bannerRim = UiKit.Pill(bannerRt, isWin ? UiKit.CoinRim : UiKit.TomatoDeep, BannerSize.Y * 0.3f);
         var bannerFace = UiKit.Element(engine, "Face", bannerRt).Fill(0f, BannerDepth, 0f, 0f);
-        UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
+        var bannerFaceImage = UiKit.Shape(bannerFace, isWin ? UiKit.CoinGold : UiKit.Tomato, ImageShape.RoundedRectangle, BannerSize.Y * 0.3f);
         var banner = UiKit.ShadowedText(engine, "Text", bannerFace, isWin ? WinBanner : SlowBanner, BannerFontSize, UiKit.White, BannerSize.Y * UiKit.LabelPadding);
         var bannerPop = Pop(engine, bannerRt.SceneObject);
 
@@ -144,13 +155,34 @@ public sealed class FinishScreen
             ranks.followPlayerPlace = true;
             ranks.bannerLabels.AddRange([banner, UiKit.ShadowOf(banner)]);
             ranks.nearMissBanner = SecondBanner;
+            ranks.placeBanners.AddRange([SecondBanner, ThirdBanner]);
             ranks.otherBanner = SlowBanner;
+            var look = bannerRt.SceneObject.AddComponent<PlaceBannerLook>(l =>
+            {
+                l.face = bannerFaceImage;
+                l.rim = bannerRim;
+                l.faceColors = [SilverFace, BronzeFace];
+                l.rimColors = [SilverRim, BronzeRim];
+                l.otherFace = UiKit.Tomato;
+                l.otherRim = UiKit.TomatoDeep;
+            });
+            ranks.onBannerPlace.Add(look.ShowPlace);
         }
 
         SceneObject? burstHolder = null;
         CoinsClaimController? burst = null;
         DisplayIntVariable? reward = null;
-        if (isWin) (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
+        if (isWin)
+        {
+            (reward, burstHolder, burst) = RewardPanel(engine, frame, assets, counterCoin);
+            root.SceneObject.AddComponent<LandingCoinCounter>(c =>
+            {
+                c.total = assets.NbCoins;
+                c.toClaim = assets.NbCoinsToClaim;
+                c.shown = shownCoins;
+                c.burst = burst;
+            });
+        }
 
         var screen = new FinishScreen
         {
@@ -208,6 +240,8 @@ public sealed class FinishScreen
     const string HideTrigger = "hide";
 
     // The finish comes in slow motion, so the pop runs in real time to land with the screen.
+    internal static PopElementController PopIn(GameEngine engine, SceneObject element) => Pop(engine, element);
+
     static PopElementController Pop(GameEngine engine, SceneObject element)
     {
         var graph = ContentLibrary.Of(engine).Graph(PopGraphName, () => new PoseGraph(PopGraphName)
@@ -266,8 +300,16 @@ public sealed class FinishScreen
             r.otherBadgeColor = OtherBadgeColor;
             r.unnamedPlayer = UnnamedPlayer;
             r.unplacedText = UnplacedText;
+            r.markRunning = true;
+            r.runningNameColor = UiKit.Plum.WithAlpha(0.5f);
+            r.slotSeconds = SlotSeconds;
         });
     }
+
+    const string ShownCoinsName = "nbCoinsShown";
+
+    static IntVariable ShownCoins(GameEngine engine) =>
+        engine.Assets.TryGet<IntVariable>(ShownCoinsName, out var existing) ? existing! : engine.Assets.Create<IntVariable>(ShownCoinsName);
 
     static StringListVariable Lines(GameEngine engine, string name, string[] lines)
     {
@@ -294,6 +336,13 @@ public sealed class FinishScreen
         var multiplier = UiKit.Text(UiKit.Element(engine, "Text", badge).Fill(MultiplierSize.Y * 0.25f, 4f, MultiplierSize.Y * 0.25f, 4f),
             MultiplierPrefix, MultiplierFontSize, UiKit.White);
         ScreenParts.Show(multiplier, assets.CurrentMultiplier, MultiplierPrefix);
+        // "x1.0" tells the player nothing: the badge shows only when the reward is multiplied.
+        panel.SceneObject.AddComponent<ShowAboveController>(c =>
+        {
+            c.value = assets.CurrentMultiplier;
+            c.above = 1f;
+            c.target = badge.SceneObject;
+        });
 
         // The coins start on the reward's coin. Their holder is a plain object, not an
         // interface element, so it is not itself one of the coins that fly.
@@ -308,7 +357,12 @@ public sealed class FinishScreen
             // One plain disc: every interface element under the holder flies on its own.
             UiKit.Shape(coin, UiKit.CoinGold, ImageShape.Circle);
         }
-        var claim = holder.AddComponent<CoinsClaimController>(c => c.to = counterCoin);
+        var claim = holder.AddComponent<CoinsClaimController>(c =>
+        {
+            c.to = counterCoin;
+            c.durationRangeFirstStep = new Vector2(BurstOutMinSeconds, BurstOutMaxSeconds);
+            c.durationSecondStep = BurstInSeconds;
+        });
         holder.SetActive(false);
         return (reward, holder, claim);
     }

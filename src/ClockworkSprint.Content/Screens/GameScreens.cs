@@ -51,6 +51,8 @@ public sealed class GameScreens
     public required HudScreen HudScreen { get; init; }
     public required FinishScreen WinScreen { get; init; }
     public required FinishScreen LoseScreen { get; init; }
+    /// <summary>Names the winner over the finish view before the loss screen comes in.</summary>
+    public required WinnerBanner Winner { get; init; }
     public required HowToPlayScreen HowToPlay { get; init; }
 
     public SceneObject Menu => MenuScreen.Root;
@@ -111,6 +113,7 @@ public sealed class GameScreens
             // Over the menu and the finish screens; the scene hides it during a race.
             var settings = SettingsPanel.Build(engine, assets, root.Transform);
             var pause = PausePanel.Build(engine, assets, root.Transform);
+            var winner = WinnerBanner.Build(engine, root.Transform);
             // Over everything: while the pages show, nothing under them takes a press.
             var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
@@ -125,6 +128,7 @@ public sealed class GameScreens
                 HudScreen = hud,
                 WinScreen = win,
                 LoseScreen = lose,
+                Winner = winner,
                 HowToPlay = howToPlay,
                 MainButton = main,
                 Settings = settings,

@@ -20,14 +20,15 @@ public sealed class HudScreen
 
     // Layout, in canvas units of the 1080 x 1920 reference.
     static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopCentre = new(0.5f, 1f);
     static readonly Vector2 BottomCentre = new(0.5f, 0f);
     static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 LevelPosition = new(40f, -40f);
     static readonly Vector2 LevelSize = new(320f, 116f);
     const float LevelFontSize = 60f;
-    static readonly Vector2 BarPosition = new(0f, -210f);
+    // At the foot of the screen, over the stretch of track behind the player: at the top it
+    // covered the finish gate, which stands near the horizon for most of a race.
+    static readonly Vector2 BarPosition = new(0f, 70f);
     static readonly Vector2 BarSize = new(860f, 60f);
     const float BarInset = 9f;
     const float PlayerMarkerSide = 92f;
@@ -41,13 +42,27 @@ public sealed class HudScreen
     static readonly Vector2 HintSize = new(1000f, 124f);
     const float HintFontSize = 54f;
     const float FlightCoinSide = 92f;
-    static readonly Vector2 GaugePosition = new(0f, 150f);
-    static readonly Vector2 GaugeSize = new(620f, 56f);
-    const float GaugeInset = 8f;
+    static readonly Vector2 GaugePosition = new(0f, 190f);
+    static readonly Vector2 GaugeSize = new(660f, 76f);
+    const float GaugeOutline = 6f;
+    const float GaugeInset = 12f;
+    const int GaugeTicks = 4;
+    const float GaugeTickWidth = 5f;
+    const float GaugeGlow = 18f;
+    static readonly Vector2 GaugeLabelPosition = new(-30f, 40f);
+    static readonly Vector2 GaugeLabelSize = new(190f, 72f);
+    const float GaugeLabelFontSize = 46f;
+    public const string GaugeFullText = "FULL!";
     const float GuideSide = 56f;
     const float GuideRing = 8f;
     public static readonly Color GaugeWindingColor = UiKit.CoinGold;
+    public static readonly Color GaugeFullColor = Color.FromHex("#FF5A1F");
     public static readonly Color GaugeSpentColor = UiKit.Mint;
+    static readonly Color GaugeFrameColor = UiKit.Plum;
+    static readonly Color GaugeRefusedColor = UiKit.TomatoDeep;
+    static readonly Color GaugeBackColor = Color.FromHex("#221A36");
+    static readonly Color GaugeTickColor = UiKit.White.WithAlpha(0.55f);
+    static readonly Color GaugeGlowColor = Color.FromHex("#FFD23F").WithAlpha(0.6f);
 
 
     public required SceneObject Root { get; init; }
@@ -65,6 +80,8 @@ public sealed class HudScreen
     public required UICoinFXController CoinFlights { get; init; }
     /// <summary>The player's charge: fills while winding, stays full on the walk it pays for.</summary>
     public required UIProgressController ChargeGauge { get; init; }
+    /// <summary>The gauge's look: its colours, the full cue and the shake of a refused press.</summary>
+    public required ChargeGaugeController Gauge { get; init; }
     /// <summary>
     /// With the hint: a dot that runs over the track from the player's figure to where a wind
     /// takes it, again and again. Hidden until the scene gives it a path and a camera.
@@ -87,7 +104,7 @@ public sealed class HudScreen
         var coins = ScreenParts.CoinCounter(engine, frame, assets, cornerX: 1f, out var counterCoin, clearX: PausePanel.ButtonClearance);
         var progress = ProgressBar(engine, frame, assets);
 
-        var gauge = BuildChargeGauge(engine, frame, assets);
+        var (gauge, gaugeLook) = BuildChargeGauge(engine, frame, assets);
 
         var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hint, UiKit.Shade);
@@ -125,6 +142,7 @@ public sealed class HudScreen
             Progress = progress,
             CoinFlights = flights,
             ChargeGauge = gauge,
+            Gauge = gaugeLook,
             WalkGuide = guide,
         };
     }
@@ -140,35 +158,65 @@ public sealed class HudScreen
         return dot;
     }
 
-    static UIProgressController BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)
+    static (UIProgressController, ChargeGaugeController) BuildChargeGauge(GameEngine engine, RectTransform root, GameAssets assets)
     {
         var gauge = UiKit.Element(engine, "Charge", root).Pin(BottomCentre, GaugePosition, GaugeSize);
-        UiKit.Pill(gauge, UiKit.Shade);
+
+        // Behind the frame, the glow that says the wind is full, not nearly.
+        var glow = UiKit.Element(engine, "Glow", gauge).Fill(-GaugeGlow);
+        UiKit.Pill(glow, GaugeGlowColor);
+        glow.SceneObject.SetActive(false);
+
+        // A dark outlined frame and backing: the bright fill reads on the cream track.
+        var frameImage = UiKit.Pill(UiKit.Element(engine, "Frame", gauge).Fill(), GaugeFrameColor);
+        UiKit.Pill(UiKit.Element(engine, "Back", gauge).Fill(GaugeOutline), GaugeBackColor);
         var fill = UiKit.Element(engine, "Fill", gauge)
             .Pin(LeftMiddle, new Vector2(GaugeInset, 0f), new Vector2(GaugeSize.X - 2f * GaugeInset, GaugeSize.Y - 2f * GaugeInset));
         var fillImage = UiKit.Pill(fill, GaugeSpentColor);
         // Empty until the first wind: the bar moves only when the charge changes.
         fill.LocalScale = new Vector3(0f, 1f, 1f);
 
-        // Gold while the key turns, mint once the charge is being walked off.
-        var winding = new WiredEvent();
-        winding.AddListener(() => fillImage.Color = GaugeWindingColor);
-        var spending = new WiredEvent();
-        spending.AddListener(() => fillImage.Color = GaugeSpentColor);
-        fill.SceneObject.AddComponent<BoolEvaluator>(b =>
+        // Quarter marks over the fill, so a part wind can be judged at a glance.
+        float inner = GaugeSize.X - 2f * GaugeInset;
+        for (int i = 1; i < GaugeTicks; i++)
         {
-            b.variables = [assets.PlayerIsWindingUp];
-            b.comparatorType = BoolEvaluator.ComparatorType.AND;
-            b.onTrue = new DelayedWiredEvent(winding, 0f);
-            b.onFalse = new DelayedWiredEvent(spending, 0f);
-            b.evaluateOnStart = true;
+            var tick = UiKit.Element(engine, "Tick" + i, gauge)
+                .Pin(LeftMiddle, new Vector2(GaugeInset + inner * i / GaugeTicks - GaugeTickWidth / 2f, 0f), new Vector2(GaugeTickWidth, GaugeSize.Y - 2f * GaugeInset));
+            UiKit.Shape(tick, GaugeTickColor, ImageShape.Rectangle);
+        }
+
+        // Over the frame's corner, the word itself.
+        var label = UiKit.Element(engine, "FullLabel", gauge).Pin(new Vector2(1f, 1f), GaugeLabelPosition, GaugeLabelSize);
+        UiKit.Pill(label, GaugeFullColor);
+        UiKit.ShadowedText(engine, "Text", label, GaugeFullText, GaugeLabelFontSize, UiKit.White, GaugeLabelSize.Y * UiKit.LabelPadding * 2f);
+        label.SceneObject.SetActive(false);
+
+        var look = gauge.SceneObject.AddComponent<ChargeGaugeController>(c =>
+        {
+            c.charge = assets.PlayerCharge;
+            c.winding = assets.PlayerIsWindingUp;
+            c.fill = fillImage;
+            c.frame = frameImage;
+            c.body = gauge;
+            c.fullMarks = [glow.SceneObject, label.SceneObject];
+            c.windingColor = GaugeWindingColor;
+            c.fullColor = GaugeFullColor;
+            c.spentColor = GaugeSpentColor;
+            c.frameColor = GaugeFrameColor;
+            c.refusedColor = GaugeRefusedColor;
         });
-        return fill.SceneObject.AddComponent<UIProgressController>(p => p.progress = assets.PlayerCharge);
+        // A press during a walk shakes the gauge: the finger was felt, the key just cannot turn yet.
+        gauge.SceneObject.AddComponent<BasicGameEventListener>(l =>
+        {
+            l.gameEvents = [assets.PlayerPressIgnored];
+            l.AddCallback(look.Refuse);
+        });
+        return (fill.SceneObject.AddComponent<UIProgressController>(p => p.progress = assets.PlayerCharge), look);
     }
 
     static UIRacerProgressController ProgressBar(GameEngine engine, RectTransform root, GameAssets assets)
     {
-        var bar = UiKit.Element(engine, "Progress", root).Pin(TopCentre, BarPosition, BarSize);
+        var bar = UiKit.Element(engine, "Progress", root).Pin(BottomCentre, BarPosition, BarSize);
         UiKit.Pill(bar, UiKit.Shade);
         float inner = BarSize.X - 2f * BarInset;
         float innerHeight = BarSize.Y - 2f * BarInset;

@@ -24,7 +24,8 @@ static class ScreenParts
     /// 1 for the right), <paramref name="clearX"/> further in from it. <paramref name="coin"/> is the
     /// icon, where flying coins land.
     /// </summary>
-    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin, float clearX = 0f)
+    /// <param name="shows">What the counter reads, when not the coin total itself.</param>
+    public static DisplayIntVariable CoinCounter(GameEngine engine, RectTransform parent, GameAssets assets, float cornerX, out RectTransform coin, IntVariable? shows = null, float clearX = 0f)
     {
         var anchor = new Vector2(cornerX, 1f);
         float inX = CounterMargin.X + clearX;
@@ -35,7 +36,7 @@ static class ScreenParts
         UiKit.Coin(engine, coin, CounterCoinSide);
         var box = UiKit.Element(engine, "Count", rt).Fill(CounterInset * 2f + CounterCoinSide, CounterInset, CounterInset * 2.5f, CounterInset);
         var label = UiKit.ShadowedText(engine, "Text", box, "0", CounterFontSize, UiKit.White, alignment: TextAlignment.Center);
-        return Show(label, assets.NbCoins);
+        return Show(label, shows ?? assets.NbCoins);
     }
 
     /// <summary>Makes a label (made by <see cref="UiKit.ShadowedText"/>) read "LEVEL n", n counted from 1.</summary>

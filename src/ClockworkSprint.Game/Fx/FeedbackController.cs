@@ -7,8 +7,8 @@ using ClockworkSprint.Game.State;
 namespace ClockworkSprint.Game.Fx;
 
 /// <summary>
-/// What the player feels: sounds for winding, release, steps, coins, hits, buttons, winning
-/// and losing (muted by the sound switch), haptic pulses, camera shakes and short slow-motion
+/// What the player feels: sounds for winding, a full charge, a press that winds nothing,
+/// release, steps, coins, hits, buttons, winning and losing (muted by the sound switch), haptic pulses, camera shakes and short slow-motion
 /// moments. Each reaction is an operation the scene binds to the event it answers. While the
 /// player winds, the key's ratchet fades in and the phone ticks; while the player walks, the
 /// race camera sways with its noise.
@@ -38,6 +38,8 @@ public sealed class FeedbackController : Component
     public AudioClip? buttonClip;
     public AudioClip? winClip;
     public AudioClip? loseClip;
+    public AudioClip? fullClip;
+    public AudioClip? clunkClip;
     public float buttonVolume = 1f;
     public float jingleVolume = 1f;
     /// <summary>The animation event that is a footfall.</summary>
@@ -102,6 +104,12 @@ public sealed class FeedbackController : Component
         shakes?.ShakeHorizontal();
         SlowMotion.Do(hitMoment ?? throw Missing("hit moment"));
     }
+
+    /// <summary>The charge has just reached full: a tick the ear tells apart from the ratchet.</summary>
+    public void ChargeFull() => Play(fullClip, "full sound");
+
+    /// <summary>A press during a walk winds nothing: a soft knock says it was heard.</summary>
+    public void PressIgnored() => Play(clunkClip, "clunk sound");
 
     public void Coin()
     {

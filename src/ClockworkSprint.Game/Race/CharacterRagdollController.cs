@@ -6,8 +6,8 @@ namespace ClockworkSprint.Game.Race;
 
 /// <summary>
 /// Ties a racer's ragdoll to its race: limp from an obstacle hit until the recovery puts it
-/// back on its feet, and limp at the finish when it lost (if <see cref="collapseOnLoss"/>),
-/// until the race is reset. The limbs' colliders are on only while the figure is limp, so the
+/// back on its feet, and limp at the finish when it lost (if <see cref="collapseOnLoss"/>) and
+/// is not one of the <see cref="standingPlaces"/>, until the race is reset. The limbs' colliders are on only while the figure is limp, so the
 /// animated figure keeps the single body shape the race's triggers are tuned for.
 /// </summary>
 public sealed class CharacterRagdollController : Component
@@ -15,6 +15,11 @@ public sealed class CharacterRagdollController : Component
     public RagdollController? ragdoll;
     public CharacterMoveController? characterMoveController;
     public bool collapseOnLoss = true;
+    /// <summary>
+    /// Finishers placed before this (0-based) stay on their feet: the winner, and with a value
+    /// of 3 the second and third, who line up beside the winner as a podium.
+    /// </summary>
+    public int standingPlaces = 1;
     /// <summary>
     /// Radians per second a limp figure may spin at most. A hit's spin is sized for one stiff
     /// body; shared with hanging limbs it would tear them off their joints.
@@ -96,7 +101,10 @@ public sealed class CharacterRagdollController : Component
 
     void OnPostFinish(bool first)
     {
-        if (!first && collapseOnLoss) GoLimp();
+        if (first || !collapseOnLoss) return;
+        int place = GetComponent<RacerController>()?.Position ?? RacerController.Unplaced;
+        if (place >= 0 && place < standingPlaces) return;
+        GoLimp();
     }
 
     // The root's own shape stays on: it is what obstacles, coins and the finish line touch.

@@ -13,6 +13,8 @@ public sealed class PlayerLogicController : Component
     public BoolVariable? playerIsWindingUp;
     public BoolVariable? playerFinishedFirst;
     public BasicGameEvent? playerHitObstacle;
+    /// <summary>Raised for a press that winds nothing: made while the character walks or is thrown by an obstacle.</summary>
+    public BasicGameEvent? playerPressIgnored;
     public BasicGameEvent? playerFinished;
     public SceneObjectVariable? playerGO;
     /// <summary>
@@ -24,6 +26,7 @@ public sealed class PlayerLogicController : Component
     CharacterWindUpController? characterWindUpController;
     CharacterMoveController? characterMoveController;
     bool isTouching;
+    bool fingerWasDown;
     bool subscribed;
     readonly Action onInputChange;
     readonly Action<bool> onWindingUpChange;
@@ -78,17 +81,27 @@ public sealed class PlayerLogicController : Component
     public void Restart()
     {
         isTouching = false;
+        fingerWasDown = false;
         if (playerIsWindingUp != null) playerIsWindingUp.Value = false;
     }
 
     public void OnInputChange()
     {
         if (characterMoveController == null || characterWindUpController == null || playerInput == null) return;
+        // The input also changes when a held finger moves: only a finger coming down is a press.
+        bool pressed = playerInput.IsTouching && !fingerWasDown;
+        fingerWasDown = playerInput.IsTouching;
         if (raceStarted != null && !raceStarted.Value) return;
-        // A touch made during a walk is ignored altogether.
-        if (characterMoveController.IsMoving) return;
+        // A touch made during a walk is ignored altogether; the press is told, so it is not lost on the player.
+        if (characterMoveController.IsMoving)
+        {
+            if (pressed) playerPressIgnored?.Raise();
+            return;
+        }
         if (playerInput.IsTouching && !isTouching)
         {
+            // Thrown by an obstacle: the key cannot turn until the figure stands again.
+            if (pressed && !characterMoveController.CanMove && !characterMoveController.ReachedFinish) playerPressIgnored?.Raise();
             characterWindUpController.BeginWindUp();
             isTouching = true;
         }

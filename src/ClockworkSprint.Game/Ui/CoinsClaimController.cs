@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Tweening;
 using ClockworkSprint.Game.Util;
 
@@ -23,6 +24,14 @@ public class CoinsClaimController : Component
     /// <summary>Handles, not the sequences: finished sequences go back to the tween pool.</summary>
     public List<TweenHandle> sequences = new();
     public List<Vector3> initialPositions = new();
+
+    /// <summary>Told when a burst sets off, before its first coin flies.</summary>
+    public readonly CallbackList<Action> onBurst = new();
+    /// <summary>Told each time a coin reaches the counter.</summary>
+    public readonly CallbackList<Action> onCoinLanded = new();
+
+    /// <summary>How many coins fly in a burst.</summary>
+    public int CoinCount => coins.Count;
 
     protected override void OnEnable()
     {
@@ -57,6 +66,7 @@ public class CoinsClaimController : Component
             coin.SceneObject.SetActive(true);
         });
 
+        onBurst.Invoke();
         var random = Engine.Random;
         var tweens = Engine.Tweens;
         for (int i = 0; i < coins.Count; i++)
@@ -69,10 +79,16 @@ public class CoinsClaimController : Component
             float firstDuration = random.Range(durationRangeFirstStep.X, durationRangeFirstStep.Y);
             Vector3 end = target.Position;
 
+            // Real time: the win comes in slow motion, and the coins must land before NEXT, which keeps real time.
             Sequence sequence = tweens.NewSequence()
                 .Append(tweens.To(() => coin.Position, p => coin.Position = p, start + offset, firstDuration).SetEase(Ease.OutQuart))
                 .Append(tweens.To(() => coin.Position, p => coin.Position = p, end, durationSecondStep).SetEase(Ease.OutExpo))
-                .OnComplete(() => { if (coin.SceneObject.IsAlive) coin.SceneObject.SetActive(false); });
+                .SetUpdate(true)
+                .OnComplete(() =>
+                {
+                    if (coin.SceneObject.IsAlive) coin.SceneObject.SetActive(false);
+                    onCoinLanded.Invoke();
+                });
             sequences.Add(sequence.Handle);
         }
     }

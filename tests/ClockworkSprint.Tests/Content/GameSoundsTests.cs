@@ -8,7 +8,7 @@ public class GameSoundsTests
     public void EverySoundIsShortAudibleAndNeverClipsOrPops()
     {
         var sounds = new GameSounds();
-        Assert.Equal(8, sounds.All.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(10, sounds.All.Select(c => c.Name).Distinct().Count());
         foreach (var clip in sounds.All)
         {
             Assert.True(clip.SampleCount > 0, clip.Name);

@@ -69,7 +69,8 @@ public class RagdollRaceTests
         foreach (var racer in rig.Game.Scene.Roster.All)
         {
             var ragdoll = racer.Root.RequireComponent<RagdollController>();
-            bool lost = racer.Move.ReachedFinish && racer.Record.Position > 0;
+            // The second and third stay on their feet beside the winner; later places collapse.
+            bool lost = racer.Move.ReachedFinish && racer.Record.Position > 2;
             if (lost) Assert.True(ragdoll.IsPhysical, $"{racer.Root.Name} lost and collapsed");
             else if (racer.Move.CanMove) Assert.False(ragdoll.IsPhysical, $"{racer.Root.Name} stands");
         }
@@ -94,6 +95,7 @@ public class RagdollRaceTests
             Assert.NotEmpty(labelled);
 
             float steepest = 0f;
+            int frames = 0;
             var failures = new List<string>();
             var player = rig.Game.Scene.Roster.Player;
             rig.Host.RunUntil(() =>
@@ -106,6 +108,13 @@ public class RagdollRaceTests
                     var expected = root.Transform.Position + new Vector3(0f, WindUpFigure.Values.LabelHeight, 0f);
                     if (Vector3.Distance(label!.Transform.Position, expected) > 1e-3f)
                         failures.Add($"{root.Name}'s name at {label.Transform.Position}, not {expected}");
+                }
+                // The track decides who is thrown and how hard; if nobody has tumbled yet, throw a
+                // computer racer the way an obstacle does, so the check never rests on luck.
+                if (steepest <= 45f && rig.Game.RaceStarted && ++frames % 120 == 0)
+                {
+                    var computer = rig.Game.Scene.Roster.Computers[(frames / 120) % rig.Game.Scene.Roster.Computers.Count];
+                    computer.Move.HitObstacle();
                 }
                 if (!rig.Host.IsFingerDown() && player.Move.CanMove && !player.Move.IsMoving) rig.Host.PressFinger(rig.Host.ScreenCenter);
                 else if (rig.Host.IsFingerDown() && player.WindUp.Value >= 0.95f) rig.Host.ReleaseFinger();

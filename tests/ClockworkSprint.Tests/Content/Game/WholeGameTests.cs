@@ -73,6 +73,8 @@ public class WholeGameTests
             int index = i;
             roster[i].Record.onChangePosition.Add(p => firstPlaceAfterRetry[index] ??= p);
         }
+        // The loss screen, and its retry, come in after the beat on the winner.
+        rig.Host.RunSeconds(ClockworkSprint.Content.Scene.GameScene.WinnerBeatSeconds + 0.1f);
         rig.PressEnter();
         Assert.Equal("IN_GAME", rig.Game.State);
         Assert.Equal(0, rig.Game.Level);

@@ -224,6 +224,7 @@ public class GameScreensTests
         player.Position = 1;
         bolt.Position = 2;
         cog.Position = 0;
+        foreach (var r in new[] { player, bolt, cog }) r.Finished = true;
 
         rig.Screens.ShowRanks([bolt, late, player, cog]);
 
@@ -232,12 +233,16 @@ public class GameScreensTests
             var shown = table.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => (r.Text, r.IsPlayer));
             Assert.Equal([("#1 Cog", false), ("#2 Pip", true), ("#3 Bolt", false), ("- Late", false)], shown);
         }
-        Assert.Equal("2ND PLACE", rig.Screens.LoseScreen.Banner.Text);
+        Assert.Equal("2ND PLACE!", rig.Screens.LoseScreen.Banner.Text);
 
         player.Position = 2;
         bolt.Position = 1;
         rig.Screens.ShowRanks([cog, player]);
         Assert.Equal(2, rig.Screens.LoseScreen.Rows.Count(r => r.SceneObject.ActiveSelf));
+        Assert.Equal("3RD PLACE!", rig.Screens.LoseScreen.Banner.Text);
+
+        player.Position = 3;
+        rig.Screens.ShowRanks([cog, player]);
         Assert.Equal("TOO SLOW!", rig.Screens.LoseScreen.Banner.Text);
     }
 

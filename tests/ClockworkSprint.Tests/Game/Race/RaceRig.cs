@@ -42,7 +42,9 @@ sealed class RaceRig
     public readonly InputVariable Input;
     public readonly CameraVariable CurrentCamera;
     public readonly BoolVariable WindingUp, FinishedFirst;
-    public readonly BasicGameEvent HitEvent, FinishedEvent;
+    public readonly BasicGameEvent HitEvent, FinishedEvent, PressIgnoredEvent;
+    /// <summary>How many of the player's presses wound nothing and were told so.</summary>
+    public int PressesIgnored;
     public readonly SceneObjectVariable PlayerObject;
     public readonly IntVariable NbFinished;
     public readonly Vector3Variable FinishPosition;
@@ -61,6 +63,8 @@ sealed class RaceRig
         FinishedFirst = assets.Create<BoolVariable>("playerFinishedFirst");
         HitEvent = assets.Create<BasicGameEvent>("playerHitObstacle");
         FinishedEvent = assets.Create<BasicGameEvent>("playerFinished");
+        PressIgnoredEvent = assets.Create<BasicGameEvent>("playerPressIgnored");
+        PressIgnoredEvent.AddListener(new Recorder(() => PressesIgnored++));
         PlayerObject = assets.Create<SceneObjectVariable>("playerGO");
         NbFinished = assets.Create<IntVariable>("nbRacersFinished");
         FinishPosition = assets.Create<Vector3Variable>("finishPosition", v => v.initialValue = finish ?? new Vector3(0, 0, 100));
@@ -151,6 +155,7 @@ sealed class RaceRig
                     c.playerFinishedFirst = FinishedFirst;
                     c.playerHitObstacle = HitEvent;
                     c.playerFinished = FinishedEvent;
+                    c.playerPressIgnored = PressIgnoredEvent;
                     c.playerGO = PlayerObject;
                 });
             }

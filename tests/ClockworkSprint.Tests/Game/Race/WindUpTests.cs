@@ -185,4 +185,39 @@ public class WindUpTests
         Assert.Same(player.Root, rig.PlayerObject.Value);
         Assert.False(player.WindUp.IsWindingUp);
     }
+
+    // A press that cannot wind is told (the overlay shakes its gauge and clunks); one that can,
+    // winds, and is not.
+    [Theory]
+    [InlineData("walking", true)]
+    [InlineData("thrown", true)]
+    [InlineData("standing", false)]
+    [InlineData("finished", false)]
+    public void APressThatWindsNothingIsToldAndNeverStartsAWind(string state, bool ignored)
+    {
+        switch (state)
+        {
+            case "walking":
+                rig.Press();
+                rig.Host.RunFrames(6);
+                rig.Release();
+                Assert.True(player.Move.IsMoving);
+                break;
+            case "thrown":
+                player.Move.HitObstacle();
+                break;
+            case "finished":
+                player.Move.HitFinish();
+                break;
+        }
+        int before = rig.PressesIgnored;
+        rig.Press();
+        rig.Host.RunFrames(3);
+        // Sliding the finger is no second press.
+        rig.Host.MoveFinger(rig.Host.ScreenCenter + new Vector2(20, 5));
+        rig.Host.RunFrames(3);
+        Assert.Equal(ignored ? 1 : 0, rig.PressesIgnored - before);
+        Assert.Equal(state == "standing", player.WindUp.IsWindingUp);
+        Assert.Equal(state == "standing", rig.WindingUp.Value);
+    }
 }
