@@ -32,6 +32,13 @@ public sealed partial class GameScene
     {
         public const float LightIntensity = 1.05f;
         public static readonly Vector3 SunAngles = new(58f, 200f, 0f);   // high, from in front of the line-up and a little to the right
+        /// <summary>
+        /// The fill shines low from behind the chase camera, the other way from the sun, so the
+        /// racers' backs (all the race shows of them) read in their colours; nearly level, so it adds
+        /// almost nothing to the track and nothing to the faces the menu looks at.
+        /// </summary>
+        public static readonly Vector3 FillAngles = new(5f, 10f, 0f);
+        public const float FillIntensity = 0.55f;
         public const float FogDensity = 0.011f;
     }
 
@@ -179,6 +186,9 @@ public sealed partial class GameScene
         var sun = Engine.CreateObject("Sun");
         sun.Transform.EulerAngles = Values.SunAngles;
         sun.AddComponent<Light>(l => { l.Color = Palette.Sunlight; l.Intensity = Values.LightIntensity; });
+        var fill = Engine.CreateObject("Fill");
+        fill.Transform.EulerAngles = Values.FillAngles;
+        fill.AddComponent<Light>(l => { l.Color = Palette.FillLight; l.Intensity = Values.FillIntensity; l.IsFill = true; });
     }
 
     PlayerDataController BuildPlayerData()

@@ -77,6 +77,9 @@ public class ParticleSystem : Component
     /// <summary>Drawn additively (glows) rather than alpha-blended.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>Each particle is a round puff fading out towards its edge (dust, smoke) rather than a flat square (confetti).</summary>
+    public bool Soft { get; set; }
+
     public bool IsPlaying { get; private set; }
     public int ParticleCount => count;
 
