@@ -112,7 +112,7 @@ public sealed partial class GameScene
             c.nbCoinsToClaim = a.NbCoinsToClaim;
             c.currentMultiplier = a.CurrentMultiplier;
         });
-        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform));
+        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform, Roster.Player.Move));
         Input = Engine.CreateObject("Input").AddComponent<InputController>(i =>
         {
             i.playerInput = a.PlayerInput;
@@ -160,19 +160,24 @@ public sealed partial class GameScene
 
     /// <summary>
     /// What the cameras follow: the player's place on the track, at ground height, so a figure
-    /// thrown into the air by an obstacle does not throw the view up with it.
+    /// thrown into the air by an obstacle does not throw the view up with it. On a hit it leaves
+    /// the tumbling figure alone and eases back to where the player will stand again, so the
+    /// view pulls back calmly instead of swinging after the throw and snapping back at the end.
     /// </summary>
     public OffsetFollower CameraTargetFollower { get; private set; } = null!;
 
-    Transform CameraTarget(Transform player)
+    Transform CameraTarget(Transform player, CharacterMoveController move)
     {
         var target = Engine.CreateObject("CameraTarget");
         target.Transform.Position = player.Position;
-        CameraTargetFollower = target.AddComponent<OffsetFollower>(f =>
+        var follower = target.AddComponent<OffsetFollower>(f =>
         {
             f.toFollow = player;
             f.freezePosY = true;
         });
+        move.onHitObstacle.Add(() => follower.GlideTo(move.RecoveryPosition, CharacterMoveController.HitRecoverySeconds));
+        move.onRecovered.Add(follower.Continue);
+        CameraTargetFollower = follower;
         return target.Transform;
     }
 
