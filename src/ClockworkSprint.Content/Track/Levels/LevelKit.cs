@@ -1,4 +1,5 @@
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Level;
@@ -42,6 +43,7 @@ public static class LevelKit
             c.initialDistance = InitialDistance;
             c.finishPosition = assets.FinishPosition;
             c.levelDistance = assets.LevelDistance;
+            c.onChunkGenerated.Add(TrackTheme.ForLevel(root.Name).Paint);
             middle(c);
         });
 }
