@@ -21,6 +21,10 @@ sealed class EffectPass : IDisposable
 {
     const float ShadowCore = 0.55f;   // share of the radius at full darkness; the rest fades out
     const int PuffSize = 64;           // pixels across the soft particle's texture
+    /// <summary>Particles closer to the eye than this fade out, so none fills the view as a blurred slab.</summary>
+    const float NearFadeStart = 2.5f, NearFadeEnd = 0.8f;
+    /// <summary>A fluttering piece's turn and flip rates, radians a second.</summary>
+    const float FlutterTurn = 5f, FlutterFlip = 9f;
 
     /// <summary>Sides of the disc cuts: fewer for shadows small on screen, the full cut last.</summary>
     static readonly int[] Cuts = [8, 12, 16, 20, 28];
@@ -197,7 +201,7 @@ sealed class EffectPass : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawParticles(RenderWorld world, Vector3 cameraRight, Vector3 cameraUp)
+    public void DrawParticles(RenderWorld world, Vector3 eye, Vector3 cameraRight, Vector3 cameraUp)
     {
         var systems = world.ParticleSystems;
         for (int s = 0; s < systems.Count; s++)
@@ -206,16 +210,26 @@ sealed class EffectPass : IDisposable
             var particles = system.Particles;
             if (particles.Length == 0) continue;
             if (system.Additive) BeginBlendMode(BlendMode.Additive);
-            bool soft = system.Soft;
+            bool soft = system.Soft, flutter = system.Flutter;
             Rlgl.SetTexture(soft ? puff.Id : Rlgl.GetTextureIdDefault());
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0 || p.Color.A <= 0.002f) continue;
                 var c = system.GetWorldPosition(p);
+                float near = (Vector3.Distance(c, eye) - NearFadeEnd) / (NearFadeStart - NearFadeEnd);
+                if (near <= 0f) continue;
                 var r = cameraRight * (p.Size * 0.5f);
                 var u = cameraUp * (p.Size * 0.5f);
-                var color = ColorBytes.From(p.Color);
+                if (flutter)
+                {
+                    float turn = p.Phase * MathF.Tau + p.Age * FlutterTurn * (p.Phase < 0.5f ? 1f : -1f);
+                    float flip = MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.Phase * 17f + p.Age * FlutterFlip)));
+                    var (sin, cos) = MathF.SinCos(turn);
+                    (r, u) = ((r * cos + u * sin) * flip, u * cos - r * sin);
+                }
+                var tint = near < 1f ? p.Color.WithAlpha(p.Color.A * near) : p.Color;
+                var color = ColorBytes.From(tint);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
                 if (soft)
