@@ -23,6 +23,8 @@ public class OffsetFollower : Component
     public bool isFollowing;
 
     TweenHandle glide;
+    Func<Vector3>? getPosition;
+    Action<Vector3>? setPosition;
 
     protected override void Start()
     {
@@ -79,7 +81,7 @@ public class OffsetFollower : Component
             Transform.Position = p;
             return;
         }
-        glide = Engine.Tweens.To(() => Transform.Position, v => Transform.Position = v, p, seconds)
+        glide = Engine.Tweens.To(getPosition ??= () => Transform.Position, setPosition ??= v => Transform.Position = v, p, seconds)
             .SetEase(Ease.InOutSine)
             .SetUpdate(true);
     }
