@@ -14,6 +14,8 @@ public static class Palette
     public static readonly Color Fog = Color.FromHex("#CBEBFF");
     public static readonly Color Ambient = Color.FromHex("#6E7A99");
     public static readonly Color Sunlight = Color.FromHex("#FFF4DE");
+    /// <summary>A cool sky light for the fill, so the shaded side reads apart from the sunny one.</summary>
+    public static readonly Color FillLight = Color.FromHex("#DCE8FF");
 
     public static readonly Color Grass = Color.FromHex("#7BD35A");
     public static readonly Color GrassDark = Color.FromHex("#5DB447");
@@ -71,8 +73,8 @@ public static class Palette
     public static readonly Color EyeShine = Color.FromHex("#FFFFFF");
     public static readonly Color Cheek = Color.FromHex("#FF9AA8");
     public static readonly Color Shoe = Color.FromHex("#3A3F55");
-    public static readonly Color Smoke = new(0.86f, 0.86f, 0.9f, 0.55f);
-    public static readonly Color Dust = new(0.78f, 0.72f, 0.62f, 0.6f);
+    public static readonly Color Smoke = new(0.8f, 0.78f, 0.8f, 0.8f);
+    public static readonly Color Dust = new(0.74f, 0.66f, 0.54f, 0.85f);
     public static readonly Color Sparkle = Color.FromHex("#FFF3BF");
     public static readonly Color[] Confetti = [Color.FromHex("#FF4B4B"), Color.FromHex("#FFD400"), Color.FromHex("#4DABF7"), Color.FromHex("#51CF66")];
     public static readonly Color Water = Color.FromHex("#4DABF7"), WaterLight = Color.FromHex("#A5D8FF");

@@ -63,7 +63,7 @@ public static class WindUpFigure
 
         // smoke puffs at the feet while walking
         public static readonly Vector3 SmokeOffset = new(0, 0.08f, -0.15f);
-        public const float SmokeRate = 14f, SmokeLifetime = 0.8f, SmokeSpeed = 0.35f, SmokeSize = 0.16f;
+        public const float SmokeRate = 14f, SmokeLifetime = 0.8f, SmokeSpeed = 0.35f, SmokeSize = 0.24f;
         public const float SmokeGrowth = 2.4f, SmokeRise = -0.06f, SmokeDrag = 1.5f, SmokeRadius = 0.15f;
         public const int SmokeMaxParticles = 40;
 
@@ -249,6 +249,7 @@ public static class WindUpFigure
             p.StartLifetime = Values.SmokeLifetime;
             p.EndSizeFactor = Values.SmokeGrowth;
             p.FadeOut = true;
+            p.Soft = true;
             p.GravityModifier = Values.SmokeRise;
             p.Drag = Values.SmokeDrag;
             p.Shape = ParticleShape.Sphere;

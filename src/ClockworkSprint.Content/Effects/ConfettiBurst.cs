@@ -43,6 +43,7 @@ public static class ConfettiBurst
             p.StartSpeed = speed;
             p.StartLifetime = Values.Lifetime;
             p.FadeOut = true;
+            p.Flutter = true;
             p.Drag = drag;
             p.GravityModifier = fall;
             p.Shape = ParticleShape.Sphere;

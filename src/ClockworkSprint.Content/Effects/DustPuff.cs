@@ -12,7 +12,7 @@ public static class DustPuff
     public static class Values
     {
         public const int Puffs = 4;
-        public const float Size = 0.12f, Growth = 2.4f, Speed = 0.55f, Lifetime = 0.5f, Drag = 3f, Radius = 0.08f;
+        public const float Size = 0.2f, Growth = 2.4f, Speed = 0.55f, Lifetime = 0.5f, Drag = 3f, Radius = 0.08f;
         public const float Rise = -0.05f;
         /// <summary>Seconds until the copy switches itself off: a little longer than its particles live.</summary>
         public const float Seconds = 0.6f;
@@ -31,6 +31,7 @@ public static class DustPuff
             p.StartLifetime = Values.Lifetime;
             p.EndSizeFactor = Values.Growth;
             p.FadeOut = true;
+            p.Soft = true;
             p.Drag = Values.Drag;
             p.GravityModifier = Values.Rise;
             p.Shape = ParticleShape.Sphere;

@@ -33,6 +33,13 @@ public sealed partial class GameScene
     {
         public const float LightIntensity = 1.05f;
         public static readonly Vector3 SunAngles = new(58f, 200f, 0f);   // high, from in front of the line-up and a little to the right
+        /// <summary>
+        /// The fill shines low from behind the chase camera, the other way from the sun, so the
+        /// racers' backs (all the race shows of them) read in their colours; nearly level, so it adds
+        /// almost nothing to the track and nothing to the faces the menu looks at.
+        /// </summary>
+        public static readonly Vector3 FillAngles = new(5f, 10f, 0f);
+        public const float FillIntensity = 0.55f;
         public const float FogDensity = 0.011f;
     }
 
@@ -109,7 +116,7 @@ public sealed partial class GameScene
             c.nbCoinsToClaim = a.NbCoinsToClaim;
             c.currentMultiplier = a.CurrentMultiplier;
         });
-        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform));
+        Cameras = CameraRig.Build(Engine, a, CameraTarget(Roster.Player.Root.Transform, Roster.Player.Move));
         Input = Engine.CreateObject("Input").AddComponent<InputController>(i =>
         {
             i.playerInput = a.PlayerInput;
@@ -159,19 +166,24 @@ public sealed partial class GameScene
 
     /// <summary>
     /// What the cameras follow: the player's place on the track, at ground height, so a figure
-    /// thrown into the air by an obstacle does not throw the view up with it.
+    /// thrown into the air by an obstacle does not throw the view up with it. On a hit it leaves
+    /// the tumbling figure alone and eases back to where the player will stand again, so the
+    /// view pulls back calmly instead of swinging after the throw and snapping back at the end.
     /// </summary>
     public OffsetFollower CameraTargetFollower { get; private set; } = null!;
 
-    Transform CameraTarget(Transform player)
+    Transform CameraTarget(Transform player, CharacterMoveController move)
     {
         var target = Engine.CreateObject("CameraTarget");
         target.Transform.Position = player.Position;
-        CameraTargetFollower = target.AddComponent<OffsetFollower>(f =>
+        var follower = target.AddComponent<OffsetFollower>(f =>
         {
             f.toFollow = player;
             f.freezePosY = true;
         });
+        move.onHitObstacle.Add(() => follower.GlideTo(move.RecoveryPosition, CharacterMoveController.HitRecoverySeconds));
+        move.onRecovered.Add(follower.Continue);
+        CameraTargetFollower = follower;
         return target.Transform;
     }
 
@@ -185,6 +197,9 @@ public sealed partial class GameScene
         var sun = Engine.CreateObject("Sun");
         sun.Transform.EulerAngles = Values.SunAngles;
         sun.AddComponent<Light>(l => { l.Color = Palette.Sunlight; l.Intensity = Values.LightIntensity; });
+        var fill = Engine.CreateObject("Fill");
+        fill.Transform.EulerAngles = Values.FillAngles;
+        fill.AddComponent<Light>(l => { l.Color = Palette.FillLight; l.Intensity = Values.FillIntensity; l.IsFill = true; });
     }
 
     PlayerDataController BuildPlayerData()

@@ -18,6 +18,10 @@ public static class Coin
         public const float Height = 0.85f;
         public const float TriggerRadius = 0.42f;
         public const float SpinDegreesPerSecond = 180f, BobHeight = 0.06f, BobsPerSecond = 0.8f;
+        /// <summary>How long the coin lingers face-on to the chase camera on each half turn (0: an even spin, seen edge-on as often as not).</summary>
+        public const float FaceBias = 0.85f;
+        /// <summary>The glint the lights leave on the gold as it turns.</summary>
+        public const float Shine = 0.9f;
         public const float GetRise = 1.3f, GetBlend = 0.3f;
         public const float ShadowRadius = 0.22f;
         /// <summary>Computer racers take coins too (counting for nobody), so a racer in front clears the line.</summary>
@@ -45,8 +49,8 @@ public static class Coin
         var lib = ContentLibrary.Of(root.Engine);
         root.Tagged(GameTags.Coin, GameTags.PickupLayer);
         var spin = Parts.Empty(root, "Spin", new Vector3(0, Values.Height, 0));
-        Parts.Model(spin, "Disc", "Coin", () => ToyMeshes.Coin(Values.Radius, Values.Thickness), Palette.CoinGold);
-        Parts.Shape(spin, "Star", PrimitiveShape.Cube, Palette.CoinRim, Vector3.Zero,
+        Parts.Model(spin, "Disc", "Coin", () => ToyMeshes.Coin(Values.Radius, Values.Thickness), Gold(lib, "coinGold", Palette.CoinGold));
+        Parts.Shape(spin, "Star", PrimitiveShape.Cube, Gold(lib, "coinStar", Palette.CoinRim), Vector3.Zero,
             new Vector3(Values.Radius * 0.5f, Values.Radius * 0.5f, Values.Thickness * 1.3f), new Vector3(0, 0, 45));
         root.AddComponent<BlobShadow>(s =>
         {
@@ -66,9 +70,13 @@ public static class Coin
         });
     }
 
+    /// <summary>Polished gold: the coins' own shared material, so the glint stays on them alone.</summary>
+    static Material Gold(ContentLibrary lib, string name, Color color) =>
+        lib.Material(name, () => new Material(name, color) { Shine = Values.Shine });
+
     static PoseGraph CreateGraph() => new PoseGraph(GraphName)
         .AddTrigger(CoinController.GetTrigger)
-        .Add(new SpinClip("Spin") { DegreesPerSecond = Values.SpinDegreesPerSecond, BobHeight = Values.BobHeight, BobsPerSecond = Values.BobsPerSecond })
+        .Add(new SpinClip("Spin") { DegreesPerSecond = Values.SpinDegreesPerSecond, BobHeight = Values.BobHeight, BobsPerSecond = Values.BobsPerSecond, FaceBias = Values.FaceBias })
         .Add(new HoldPoseClip("Get")
         {
             HoldTrigger = CoinController.GetTrigger,

@@ -48,7 +48,8 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     public static void OpenWindow(int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Four samples a pixel smooth the rails, rims and limbs; the flag must be set before the window opens.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(width, height, "Clockwork Sprint");
         SetExitKey(KeyboardKey.Null);
     }

@@ -5,12 +5,14 @@ using static Raylib_cs.Raylib;
 using Color = ClockworkSprint.Engine.Color;
 using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
 /// The flat things of the world, drawn inside the 3D pass: soft shadow discs under
-/// characters, line ribbons turned towards the camera, and particle squares. They are
+/// characters, line ribbons turned towards the camera, and particles: flat squares, or round
+/// puffs with a soft edge for the systems that ask for them. They are
 /// two-sided, so face culling is off while they draw. Shadows are uploaded discs, a few cuts
 /// made once, each drawn in one call scaled and placed; lines and particles change shape every
 /// frame and go through immediate mode.
@@ -18,20 +20,53 @@ namespace ClockworkSprint.Desktop.Rendering;
 sealed class EffectPass : IDisposable
 {
     const float ShadowCore = 0.55f;   // share of the radius at full darkness; the rest fades out
+    const int PuffSize = 64;           // pixels across the soft particle's texture
+    /// <summary>Particles closer to the eye than this fade out, so none fills the view as a blurred slab.</summary>
+    const float NearFadeStart = 2.5f, NearFadeEnd = 0.8f;
+    /// <summary>A fluttering piece's turn and flip rates, radians a second.</summary>
+    const float FlutterTurn = 5f, FlutterFlip = 9f;
 
     /// <summary>Sides of the disc cuts: fewer for shadows small on screen, the full cut last.</summary>
     static readonly int[] Cuts = [8, 12, 16, 20, 28];
 
     readonly RlMesh[] discs = new RlMesh[Cuts.Length];
+    readonly RlTexture puff;
     Raylib_cs.Material material;
     bool disposed;
 
-    /// <summary>Uploads the shadow discs; needs an open window.</summary>
+    /// <summary>Uploads the shadow discs and the soft particle's texture; needs an open window.</summary>
     public EffectPass()
     {
         for (int i = 0; i < Cuts.Length; i++) discs[i] = BuildDisc(Cuts[i]);
         material = LoadMaterialDefault();
+        puff = BuildPuff();
     }
+
+    /// <summary>
+    /// White with an alpha that falls smoothly from the middle to nothing at the rim, so a puff
+    /// has no edge at all; the particle's colour tints it.
+    /// </summary>
+    static RlTexture BuildPuff()
+    {
+        var image = GenImageColor(PuffSize, PuffSize, new RlColor(255, 255, 255, 0));
+        float half = PuffSize * 0.5f;
+        for (int y = 0; y < PuffSize; y++)
+        {
+            for (int x = 0; x < PuffSize; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float t = MathF.Max(0f, 1f - (dx * dx + dy * dy));
+                ImageDrawPixel(ref image, x, y, new RlColor(255, 255, 255, (int)MathF.Round(255f * t * MathF.Sqrt(t))));
+            }
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>The soft particles' texture, for checks of its shape.</summary>
+    internal RlTexture PuffTexture => puff;
 
     /// <summary>
     /// A unit disc in the ground plane: a solid core out to <see cref="ShadowCore"/> and a ring
@@ -166,7 +201,7 @@ sealed class EffectPass : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawParticles(RenderWorld world, Vector3 cameraRight, Vector3 cameraUp)
+    public void DrawParticles(RenderWorld world, Vector3 eye, Vector3 cameraRight, Vector3 cameraUp)
     {
         var systems = world.ParticleSystems;
         for (int s = 0; s < systems.Count; s++)
@@ -175,18 +210,36 @@ sealed class EffectPass : IDisposable
             var particles = system.Particles;
             if (particles.Length == 0) continue;
             if (system.Additive) BeginBlendMode(BlendMode.Additive);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            bool soft = system.Soft, flutter = system.Flutter;
+            Rlgl.SetTexture(soft ? puff.Id : Rlgl.GetTextureIdDefault());
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0 || p.Color.A <= 0.002f) continue;
                 var c = system.GetWorldPosition(p);
+                float near = (Vector3.Distance(c, eye) - NearFadeEnd) / (NearFadeStart - NearFadeEnd);
+                if (near <= 0f) continue;
                 var r = cameraRight * (p.Size * 0.5f);
                 var u = cameraUp * (p.Size * 0.5f);
-                var color = ColorBytes.From(p.Color);
+                if (flutter)
+                {
+                    float turn = p.Phase * MathF.Tau + p.Age * FlutterTurn * (p.Phase < 0.5f ? 1f : -1f);
+                    float flip = MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.Phase * 17f + p.Age * FlutterFlip)));
+                    var (sin, cos) = MathF.SinCos(turn);
+                    (r, u) = ((r * cos + u * sin) * flip, u * cos - r * sin);
+                }
+                var tint = near < 1f ? p.Color.WithAlpha(p.Color.A * near) : p.Color;
+                var color = ColorBytes.From(tint);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
-                Vertex(c - r - u, color); Vertex(c + r - u, color); Vertex(c + r + u, color); Vertex(c - r + u, color);
+                if (soft)
+                {
+                    Vertex(c - r - u, color, 0f, 1f); Vertex(c + r - u, color, 1f, 1f); Vertex(c + r + u, color, 1f, 0f); Vertex(c - r + u, color, 0f, 0f);
+                }
+                else
+                {
+                    Vertex(c - r - u, color); Vertex(c + r - u, color); Vertex(c + r + u, color); Vertex(c - r + u, color);
+                }
                 Rlgl.End();
             }
             Rlgl.SetTexture(0);
@@ -194,11 +247,11 @@ sealed class EffectPass : IDisposable
         }
     }
 
-    static void Vertex(Vector3 world, RlColor c)
+    static void Vertex(Vector3 world, RlColor c, float u = 0.5f, float v = 0.5f)
     {
         var p = GlSpace.Point(world);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
@@ -212,6 +265,7 @@ sealed class EffectPass : IDisposable
         disposed = true;
         if (!IsWindowReady()) return;
         foreach (var d in discs) UnloadMesh(d);
+        UnloadTexture(puff);
         // The default material's shader and texture are the library's own; only its maps are ours.
         UnloadMaterial(material);
     }

@@ -5,8 +5,10 @@ using static Raylib_cs.Raylib;
 namespace ClockworkSprint.Desktop.Rendering;
 
 /// <summary>
-/// The scene's lighting, as two programs of one shader: a directional sun, ambient light that
-/// is a little brighter on upward faces, exponential-squared fog towards the horizon, the
+/// The scene's lighting, as two programs of one shader: a directional sun, a softer fill light
+/// from another side (so faces turned from the sun keep their colour), ambient light that is a
+/// little brighter on upward faces, a glint on shiny surfaces worked out per vertex,
+/// exponential-squared fog towards the horizon, the
 /// material's colour and vertex colours, and an unlit switch for effects; the second program
 /// adds the material's texture. Fog is worked out per vertex, and plain surfaces (most of the
 /// world) run a program with no texture coordinates or sampling at all: on a software
@@ -26,9 +28,15 @@ sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform float fogDensity;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
+        uniform float shine;
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
+        out vec3 fragGlint;
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         uniform vec4 uvTransform;
@@ -39,8 +47,17 @@ sealed unsafe class LitShader : IDisposable
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
-            float d = fogDensity * length(viewPos - worldPos);
+            vec3 toEye = viewPos - worldPos;
+            float d = fogDensity * length(toEye);
             fragFog = exp(-d * d);
+            fragGlint = vec3(0.0);
+            if (shine > 0.0)
+            {
+                vec3 v = normalize(toEye);
+                float sunGlint = pow(max(dot(fragNormal, normalize(v - lightDir)), 0.0), 24.0);
+                float fillGlint = pow(max(dot(fragNormal, normalize(v - fillDir)), 0.0), 24.0);
+                fragGlint = shine * (lightColor * sunGlint + fillColor * 2.0 * fillGlint);
+            }
         #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         #endif
@@ -52,10 +69,13 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragFog;
+        in vec3 fragGlint;
         out vec4 finalColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 fillDir;
+        uniform vec3 fillColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float lit;
@@ -72,8 +92,9 @@ sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diff = max(dot(n, -lightDir), 0.0);
+            float fill = max(dot(n, -fillDir), 0.0);
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            vec3 shaded = mix(base.rgb, base.rgb * (sky + lightColor * diff), lit);
+            vec3 shaded = mix(base.rgb, base.rgb * (sky + lightColor * diff + fillColor * fill) + fragGlint, lit);
             finalColor = vec4(mix(fogColor, shaded, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
@@ -82,9 +103,9 @@ sealed unsafe class LitShader : IDisposable
     sealed class Variant
     {
         public readonly Shader Shader;
-        public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity, Lit, Uv;
+        public readonly int LightDir, LightColor, FillDir, FillColor, Ambient, ViewPos, FogColor, FogDensity, Lit, Shine, Uv;
         public readonly int Mvp, Model, Normal, Color, Texture;
-        public float LastLit = float.NaN;
+        public float LastLit = float.NaN, LastShine = float.NaN;
         public Vector4 LastUv = new(float.NaN), LastColor = new(float.NaN);
         public Matrix4x4 LastModel, LastNormal;
         public bool ModelSet;
@@ -96,6 +117,9 @@ sealed unsafe class LitShader : IDisposable
             if (!IsShaderValid(Shader)) throw new InvalidOperationException("The scene shader did not compile; see the log above.");
             LightDir = GetShaderLocation(Shader, "lightDir");
             LightColor = GetShaderLocation(Shader, "lightColor");
+            FillDir = GetShaderLocation(Shader, "fillDir");
+            FillColor = GetShaderLocation(Shader, "fillColor");
+            Shine = GetShaderLocation(Shader, "shine");
             Ambient = GetShaderLocation(Shader, "ambient");
             ViewPos = GetShaderLocation(Shader, "viewPos");
             FogColor = GetShaderLocation(Shader, "fogColor");
@@ -135,13 +159,15 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>The program for textured surfaces.</summary>
     public Shader TexturedShader => textured.Shader;
 
-    /// <summary>Light, fog and eye for this frame, all in the GL frame.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, float fogDensity)
+    /// <summary>Sun, fill light, fog and eye for this frame, all in the GL frame.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 fillDirection, Vector3 fillColor, Vector3 ambient, Vector3 eye, Vector3 fogColor, float fogDensity)
     {
         foreach (var v in (ReadOnlySpan<Variant>)[plain, textured])
         {
             SetShaderValue(v.Shader, v.LightDir, lightDirection, ShaderUniformDataType.Vec3);
             SetShaderValue(v.Shader, v.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FillDir, fillDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.Shader, v.FillColor, fillColor, ShaderUniformDataType.Vec3);
             SetShaderValue(v.Shader, v.Ambient, ambient, ShaderUniformDataType.Vec3);
             SetShaderValue(v.Shader, v.ViewPos, eye, ShaderUniformDataType.Vec3);
             SetShaderValue(v.Shader, v.FogColor, fogColor, ShaderUniformDataType.Vec3);
@@ -182,8 +208,8 @@ sealed unsafe class LitShader : IDisposable
         bound = v;
     }
 
-    /// <summary>The surface of the next draws: colour (0..1), lighting switch, texture (0 for none) and its placement.</summary>
-    public void SetSurface(Vector4 color, bool lit, uint texture, Vector2 uvScale, Vector2 uvOffset)
+    /// <summary>The surface of the next draws: colour (0..1), lighting switch, glint strength, texture (0 for none) and its placement.</summary>
+    public void SetSurface(Vector4 color, bool lit, float shine, uint texture, Vector2 uvScale, Vector2 uvOffset)
     {
         var v = texture != 0 ? textured : plain;
         Bind(v);
@@ -197,6 +223,11 @@ sealed unsafe class LitShader : IDisposable
         {
             Rlgl.SetUniform(v.Lit, &l, (int)ShaderUniformDataType.Float, 1);
             v.LastLit = l;
+        }
+        if (shine != v.LastShine)
+        {
+            Rlgl.SetUniform(v.Shine, &shine, (int)ShaderUniformDataType.Float, 1);
+            v.LastShine = shine;
         }
         if (texture == 0) return;
         var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);

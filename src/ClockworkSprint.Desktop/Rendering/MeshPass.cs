@@ -188,11 +188,14 @@ sealed unsafe class MeshPass : IDisposable
         this.view = view;
         var s = world.Settings;
         var light = world.LightColor;
+        var fill = world.FillLightColor;
         var ambient = s.AmbientColor;
         var fog = s.FogColor;
         shader.SetFrame(
             GlSpace.Direction(Vector3.Normalize(world.LightDirection)),
             new Vector3(light.R, light.G, light.B),
+            GlSpace.Direction(Vector3.Normalize(world.FillLightDirection)),
+            new Vector3(fill.R, fill.G, fill.B),
             new Vector3(ambient.R, ambient.G, ambient.B),
             GlSpace.Point(eyeWorld),
             new Vector3(fog.R, fog.G, fog.B),
@@ -211,7 +214,7 @@ sealed unsafe class MeshPass : IDisposable
             var batch = batches[i];
             if (!view.Sees(batch.Center, batch.Radius)) continue;
             var key = batch.Key;
-            SetSurface(key.Color, key.Lit, key.Texture, key.UvScale, key.UvOffset, frame);
+            SetSurface(key.Color, key.Lit, key.Shine, key.Texture, key.UvScale, key.UvOffset, frame);
             shader.Draw(batch.Gpu, Matrix4x4.Identity, viewProjection);
             DrawCalls++;
             Triangles += batch.Gpu.TriangleCount;
@@ -235,19 +238,19 @@ sealed unsafe class MeshPass : IDisposable
     void Draw(in Item item, int frame)
     {
         var m = item.Material;
-        if (m == null) SetSurface(Color.White, true, null, Vector2.One, Vector2.Zero, frame);
-        else SetSurface(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset, frame);
+        if (m == null) SetSurface(Color.White, true, 0f, null, Vector2.One, Vector2.Zero, frame);
+        else SetSurface(m.Color, m.Lit, m.Shine, m.MainTexture, m.MainTextureScale, m.MainTextureOffset, frame);
         shader.Draw(item.Part, item.Model, viewProjection);
         DrawCalls++;
         Triangles += item.Part.TriangleCount;
     }
 
-    void SetSurface(Color color, bool lit, Texture2D? texture, Vector2 uvScale, Vector2 uvOffset, int frame)
+    void SetSurface(Color color, bool lit, float shine, Texture2D? texture, Vector2 uvScale, Vector2 uvOffset, int frame)
     {
         // Through bytes, as the colour always reached the shader, so merged and single draws match.
         var c = ColorBytes.From(color);
         var tex = texture != null ? textures.Get(texture, frame) : default;
-        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A) / 255f, lit, tex.Id, uvScale, uvOffset);
+        shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A) / 255f, lit, shine, tex.Id, uvScale, uvOffset);
     }
 
     public void Dispose()

@@ -160,7 +160,7 @@ public sealed class SceneRenderer : IFrameRenderer
 
         EffectPass.Begin();
         effects.DrawLines(world, eye);
-        effects.DrawParticles(world, t.Right, t.Up);
+        effects.DrawParticles(world, eye, t.Right, t.Up);
         EffectPass.End();
 
         EndMode3D();

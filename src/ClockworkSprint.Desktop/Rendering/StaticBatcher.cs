@@ -21,12 +21,12 @@ namespace ClockworkSprint.Desktop.Rendering;
 sealed class StaticBatcher : IDisposable
 {
     /// <summary>What a merged mesh must share: everything the shader reads per draw.</summary>
-    public readonly record struct SurfaceKey(Color Color, bool Lit, Texture2D? Texture, Vector2 UvScale, Vector2 UvOffset)
+    public readonly record struct SurfaceKey(Color Color, bool Lit, float Shine, Texture2D? Texture, Vector2 UvScale, Vector2 UvOffset)
     {
-        public static readonly SurfaceKey Default = new(Color.White, true, null, Vector2.One, Vector2.Zero);
+        public static readonly SurfaceKey Default = new(Color.White, true, 0f, null, Vector2.One, Vector2.Zero);
 
         public static SurfaceKey Of(Material? m) =>
-            m == null ? Default : new SurfaceKey(m.Color, m.Lit, m.MainTexture, m.MainTextureScale, m.MainTextureOffset);
+            m == null ? Default : new SurfaceKey(m.Color, m.Lit, m.Shine, m.MainTexture, m.MainTextureScale, m.MainTextureOffset);
     }
 
     /// <summary>One merged mesh: its look and a sphere round it in our world, for culling.</summary>

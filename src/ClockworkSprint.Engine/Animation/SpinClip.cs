@@ -12,6 +12,13 @@ public sealed class SpinClip : PoseClip
     public float BobHeight { get; init; }
     public float BobsPerSecond { get; init; } = 0.5f;
 
+    /// <summary>
+    /// 0: an even turn. Towards 1 the bone lingers with its front (or back) facing along z and
+    /// flicks through the edge-on half of the turn, so a flat pickup mostly shows its face to a
+    /// camera looking along the track while still visibly spinning.
+    /// </summary>
+    public float FaceBias { get; init; }
+
     /// <summary>Optional float that multiplies the turn and bob rate (absent: 1).</summary>
     public string? SpeedParameter { get; init; }
 
@@ -43,6 +50,8 @@ public sealed class SpinClip : PoseClip
             seconds += dt * (speed >= 0 ? a.GetFloat(speed) : 1f);
             float turn = c.DegreesPerSecond * seconds % 360f;
             NormalizedTime = turn / 360f;
+            // The turn rate is 1 - bias x cos(2 phase): slowest face-on, fastest edge-on, still a full turn per period.
+            if (c.FaceBias > 0) turn -= c.FaceBias * 0.5f * MathF.Sin(2f * turn * DegToRad) / DegToRad;
             float bob = c.BobHeight * MathF.Sin(seconds * c.BobsPerSecond * MathF.Tau);
             a.OffsetBone(bone, new Vector3(0, bob, 0), Quaternion.CreateFromAxisAngle(Axes.Up, turn * DegToRad));
         }

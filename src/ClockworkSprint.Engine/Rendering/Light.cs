@@ -10,6 +10,12 @@ public class Light : Component
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
 
+    /// <summary>
+    /// A fill light: it only softens what the sun leaves in shade (no glint of its own strength),
+    /// so the faces turned away from the sun still read in colour.
+    /// </summary>
+    public bool IsFill { get; set; }
+
     /// <summary>The direction the light travels.</summary>
     public Vector3 Direction => Transform.Forward;
 

@@ -40,6 +40,9 @@ public sealed class Material
     /// <summary>Light the surface (false: draw its colour flat, for effects and labels).</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>Strength of the glint the lights leave on the surface, 0 (matte, most things) to 1 (polished metal).</summary>
+    public float Shine { get; set; }
+
     public RenderMode RenderMode
     {
         get => mode;
@@ -126,6 +129,7 @@ public sealed class Material
             MainTextureOffset = MainTextureOffset,
             MainTextureScale = MainTextureScale,
             Lit = Lit,
+            Shine = Shine,
             mode = mode,
             renderQueue = renderQueue,
         };

@@ -15,6 +15,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>0..1, different from one particle to the next (not drawn from the random source): where a flutter starts.</summary>
+    public float Phase;
+
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float NormalizedAge => Lifetime <= 0 ? 1f : Age / Lifetime;
 }

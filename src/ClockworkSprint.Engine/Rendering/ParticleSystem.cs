@@ -19,6 +19,7 @@ public class ParticleSystem : Component
     int count;
     float emitDebt;
     float playTime;
+    int emitted;
     RenderWorld? world;
 
     public ParticleSystem() => particles = new Particle[MaxParticlesDefault];
@@ -77,6 +78,12 @@ public class ParticleSystem : Component
     /// <summary>Drawn additively (glows) rather than alpha-blended.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>Each particle is a round puff fading out towards its edge (dust, smoke) rather than a flat square (confetti).</summary>
+    public bool Soft { get; set; }
+
+    /// <summary>Each square tumbles like a scrap of paper: it turns in the view and flips edge-on and back (confetti).</summary>
+    public bool Flutter { get; set; }
+
     public bool IsPlaying { get; private set; }
     public int ParticleCount => count;
 
@@ -131,6 +138,8 @@ public class ParticleSystem : Component
             p.Size = StartSize;
             p.Age = 0;
             p.Lifetime = StartLifetime;
+            // The golden ratio spreads phases evenly however many are born, without touching the shared random source.
+            p.Phase = emitted++ * 0.618034f % 1f;
         }
     }
 

@@ -39,8 +39,33 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>This engine's one shared mesh of a built-in shape (do not edit it).</summary>
     public Mesh Primitive(PrimitiveShape shape) => primitives[(int)shape] ??= Mesh.Primitive(shape);
 
-    /// <summary>The first enabled light, the sun.</summary>
-    public Light? MainLight => Lights.Count > 0 ? Lights[0] : null;
+    /// <summary>The first enabled light that is not a fill, the sun.</summary>
+    public Light? MainLight => FirstLight(fill: false);
+
+    /// <summary>The first enabled fill light, if any.</summary>
+    public Light? FillLight => FirstLight(fill: true);
+
+    /// <summary>The direction the fill light travels; straight down when there is none (its colour is black then).</summary>
+    public Vector3 FillLightDirection => FillLight?.Direction ?? -Axes.Up;
+
+    /// <summary>Fill light colour times intensity; black without a fill light.</summary>
+    public Color FillLightColor
+    {
+        get
+        {
+            var l = FillLight;
+            if (l == null) return Color.Black;
+            var c = l.Color;
+            return new Color(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, 1f);
+        }
+    }
+
+    Light? FirstLight(bool fill)
+    {
+        for (int i = 0; i < Lights.Count; i++)
+            if (Lights[i].IsFill == fill) return Lights[i];
+        return null;
+    }
 
     /// <summary>The direction sunlight travels: the main light's, else the settings'.</summary>
     public Vector3 LightDirection => MainLight?.Direction ?? Vector3.Normalize(Settings.LightDirection);

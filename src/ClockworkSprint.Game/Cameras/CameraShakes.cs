@@ -21,6 +21,9 @@ public sealed class CameraShakes : Component
     const float StepTime = 0.1f;
     const float NoiseAmplitude = 1.5f;
 
+    /// <summary>A hit's sideways swing and how far the view eases back along its line of sight (metres), and how long it takes to settle.</summary>
+    public const float HitAmplitude = 0.15f, HitPullBack = 0.8f, HitStepTime = 0.06f, HitSettleTime = 0.45f;
+
     public Camera? cam;
     public CameraBrain? cameraBrain;
     public Vector3 currentInitialPosition;
@@ -37,8 +40,8 @@ public sealed class CameraShakes : Component
     // The camera each channel's base was taken from, and the effect running on it, to replay on a switch.
     VirtualCamera? positionCamera;
     VirtualCamera? fovCamera;
-    bool shakeUp;
-    float shakeAmplitude;
+    bool shakeUp, shakeRealTime;
+    float shakeAmplitude, shakePullBack;
     int shakeSwings;
     float punchOffset, punchOutTime, punchBackTime;
     Ease punchBackEase;
@@ -76,6 +79,13 @@ public sealed class CameraShakes : Component
     public void MediumShakeHorizontal() => Shake(up: false, 0.15f, swings: 1);
     public void ShakeHorizontal() => Shake(up: false, 0.2f, swings: 1);
     public void LongShakeHorizontal() => Shake(up: false, 0.2f, swings: 2);
+
+    /// <summary>
+    /// A hit: two quick sideways swings while the view eases back a little along its line of
+    /// sight, then a calm settle. The look direction barely turns, so the track stays where the
+    /// player left it; it runs on real time so the hit's slow motion does not stretch it.
+    /// </summary>
+    public void HitShake() => Shake(up: false, HitAmplitude, swings: 2, HitPullBack, realTime: true);
 
     /// <summary>
     /// Stops a running shake where it is and keeps its base (the view is off its base now), or,
@@ -119,20 +129,35 @@ public sealed class CameraShakes : Component
         return tween.SetEase(ease ?? Ease.Linear);
     }
 
-    void Shake(bool up, float amplitude, int swings)
+    void Shake(bool up, float amplitude, int swings, float pullBack = 0f, bool realTime = false)
     {
         if (currentVCam is not { } vcam) return;
         shakeUp = up;
         shakeAmplitude = amplitude;
         shakeSwings = swings;
+        shakePullBack = pullBack;
+        shakeRealTime = realTime;
         InitPosition();
         Sequence sequence = Engine.Tweens.NewSequence();
+        float step = pullBack > 0f ? HitStepTime : StepTime;
+        var back = -vcam.Transform.Forward * pullBack;
         for (int i = 0; i < swings; i++)
         {
-            sequence.Append(CameraLocalMove(Axis(vcam, up) * amplitude, StepTime));
-            sequence.Append(CameraLocalMove(-Axis(vcam, up) * amplitude, StepTime));
+            // A hit's swings shrink one after the other, so the shake dies away rather than stops.
+            float a = pullBack > 0f ? amplitude / (i + 1) : amplitude;
+            sequence.Append(CameraLocalMove(back + Axis(vcam, up) * a, step));
+            sequence.Append(CameraLocalMove(back - Axis(vcam, up) * a, step));
         }
-        sequence.Append(CameraLocalMove(Vector3.Zero, StepTime));
+        if (pullBack > 0f)
+        {
+            sequence.Append(CameraLocalMove(back, step));
+            sequence.Append(CameraLocalMove(Vector3.Zero, HitSettleTime, Ease.InOutSine));
+        }
+        else
+        {
+            sequence.Append(CameraLocalMove(Vector3.Zero, StepTime));
+        }
+        sequence.SetUpdate(realTime);
         sequence.OnComplete(onPositionDone ??= () => currentSequencePosition = default);
         currentSequencePosition = sequence;
     }
@@ -207,7 +232,7 @@ public sealed class CameraShakes : Component
                 else left.Transform.Position = currentInitialPosition;
             }
             TweenUtils.KillTween(ref currentSequencePosition);
-            Shake(shakeUp, shakeAmplitude, shakeSwings);
+            Shake(shakeUp, shakeAmplitude, shakeSwings, shakePullBack, shakeRealTime);
         }
         if (currentSequenceFov.IsActive && fovCamera != activation.Incoming)
         {

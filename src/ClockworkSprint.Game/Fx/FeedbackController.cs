@@ -101,7 +101,7 @@ public sealed class FeedbackController : Component
     {
         Play(hitClip, "hit sound");
         Vibration.VibrateHeavy();
-        shakes?.ShakeHorizontal();
+        shakes?.HitShake();
         SlowMotion.Do(hitMoment ?? throw Missing("hit moment"));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.State;
 using ClockworkSprint.Game.Util;
@@ -25,6 +26,9 @@ public class LevelController : Component
     /// <summary>How long the computer racers pause between walks on this level, as a share of their own pause.</summary>
     public float racerPause = 1f;
     public FloatVariable? racerPauseVariable;
+
+    /// <summary>Each chunk once it is built and in place, in track order: for the level's own look.</summary>
+    public readonly CallbackList<Action<SceneObject>> onChunkGenerated = new();
 
     protected override void Start() => Generate();
 
@@ -53,6 +57,7 @@ public class LevelController : Component
             var chunk = Engine.Instantiate(template);
             chunk.Transform.SetParent(Transform, true);
             chunk.Transform.Position = p;
+            onChunkGenerated.Invoke(chunk);
             if (j != nbChunks - 1)
             {
                 var marker = chunk.GetComponent<ChunkController>()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Tweening;
+using ClockworkSprint.Game.Util;
 
 namespace ClockworkSprint.Game.Level;
 
@@ -19,6 +21,10 @@ public class OffsetFollower : Component
     public bool freezeRotX, freezeRotY, freezeRotZ;
     public Vector3 offset;
     public bool isFollowing;
+
+    TweenHandle glide;
+    Func<Vector3>? getPosition;
+    Action<Vector3>? setPosition;
 
     protected override void Start()
     {
@@ -44,9 +50,43 @@ public class OffsetFollower : Component
         offset = MeasureOffset(target);
     }
 
-    public void Continue() => isFollowing = true;
+    public void Continue()
+    {
+        TweenUtils.KillTween(ref glide);
+        isFollowing = true;
+    }
 
-    public void Stop() => isFollowing = false;
+    public void Stop()
+    {
+        TweenUtils.KillTween(ref glide);
+        isFollowing = false;
+    }
+
+    /// <summary>
+    /// Stops following and eases over <paramref name="seconds"/> of real time to where following
+    /// <paramref name="targetPosition"/> would put this object (frozen axes kept), then holds there
+    /// until <see cref="Continue"/>: what a camera looks at can go calmly to where its target is
+    /// about to be instead of chasing it on the way.
+    /// </summary>
+    public void GlideTo(Vector3 targetPosition, float seconds)
+    {
+        Stop();
+        var own = Transform.Position;
+        var p = targetPosition + offset;
+        if (freezePosX) p.X = own.X;
+        if (freezePosY) p.Y = own.Y;
+        if (freezePosZ) p.Z = own.Z;
+        if (seconds <= 0f)
+        {
+            Transform.Position = p;
+            return;
+        }
+        glide = Engine.Tweens.To(getPosition ??= () => Transform.Position, setPosition ??= v => Transform.Position = v, p, seconds)
+            .SetEase(Ease.InOutSine)
+            .SetUpdate(true);
+    }
+
+    protected override void OnDestroy() => TweenUtils.KillTween(ref glide);
 
     public void UpdateData()
     {

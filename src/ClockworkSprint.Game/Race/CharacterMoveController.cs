@@ -55,6 +55,9 @@ public sealed class CharacterMoveController : Component
 
     public bool IsMoving { get; private set; }
     public bool CanMove { get; private set; } = true;
+
+    /// <summary>Where the character will stand again after the hit it is recovering from (its position until a hit).</summary>
+    public Vector3 RecoveryPosition => CanMove ? Transform.Position : hitTargetPosition;
     public float MaxDistance => maxDistance;
     public float DistanceToDo => distanceToDo;
     public float DistanceDone => distanceDone;

@@ -291,6 +291,82 @@ public class SceneRendererTests
         Gfx.Run(() => { renderer.Dispose(); return 0; });
     }
 
+    static RlColor[,] DrawOnce(GameEngine e) => Gfx.Capture(() =>
+    {
+        using var renderer = new SceneRenderer(e, playAudio: false);
+        renderer.Draw(e);
+    });
+
+    // The race camera sees the racers from behind, the side the sun does not reach: a fill light
+    // must give that side its own colour back, and a sunlit top must stay as it was.
+    [SkippableFact]
+    public void AFillLightGivesTheFaceTheSunMissesItsColourAndLeavesSunlitTopsAlone()
+    {
+        Gfx.RequireDisplay();
+        var (host, camera, _) = BuildScene();
+        var e = host.Engine;
+        // The sun shines towards the camera, so the faces turned to it are in shade.
+        e.GetSystem<RenderWorld>().Lights[0].Transform.LocalEulerAngles = new Vector3(50, 180, 0);
+        var fill = e.CreateObject("Fill").AddComponent<Light>(l => { l.IsFill = true; l.Intensity = 0.6f; });
+        fill.Transform.LocalEulerAngles = new Vector3(0, 0, 0);   // level, away from the camera
+        host.Step();
+        var lit = DrawOnce(e);
+        fill.Enabled = false;
+        host.Step();
+        var dark = DrawOnce(e);
+
+        var face = camera.WorldToScreenPoint(new Vector3(2, 0.5f, -0.5f));
+        var (a, b) = (At(lit, face), At(dark, face));
+        Assert.True(a.R > b.R + 50, $"the shaded face of the red cube is no brighter with the fill: {a} against {b}");
+        Assert.True(a.R > a.G + 80 && a.R > a.B + 80, $"the shaded face is not red: {a}");
+        var ground = camera.WorldToScreenPoint(new Vector3(0, 0, -1.5f));
+        Assert.True(Near(At(lit, ground), At(dark, ground), 3), $"the level fill changed the ground: {At(lit, ground)} against {At(dark, ground)}");
+    }
+
+    // Dust is drawn as round puffs fading to nothing at the rim; confetti stays square.
+    [SkippableFact]
+    public void SoftParticlesAreRoundAndFadeOutwardsWhileSquareOnesFillTheirCorners()
+    {
+        Gfx.RequireDisplay();
+        var (host, camera, _) = BuildScene();
+        var e = host.Engine;
+        var at = new Vector3(0, 1.6f, -2f);
+        var o = e.CreateObject("Puff");
+        o.Transform.Position = at;
+        var system = o.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.EmissionEnabled = false;
+            p.StartSize = 1.2f;
+            p.StartSpeed = 0f;
+            p.StartLifetime = 100f;
+            p.Shape = ParticleShape.Sphere;
+            p.ShapeRadius = 0f;
+            p.StartColor = new Color(0.1f, 0.1f, 0.1f);
+        });
+        host.Step();
+        var bare = DrawOnce(e);
+        system.Emit(1);
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        RlColor[,] Draw(bool soft)
+        {
+            system.Soft = soft;
+            return DrawOnce(e);
+        }
+        var soft = Draw(soft: true);
+        var square = Draw(soft: false);
+
+        var centre = camera.WorldToScreenPoint(at);
+        var corner = camera.WorldToScreenPoint(at + (right + up) * 0.5f);
+        var halfway = camera.WorldToScreenPoint(at + right * 0.3f);
+        int Dark(RlColor[,] px, Vector3 p) => At(bare, p).G - At(px, p).G;
+        Assert.True(Dark(soft, centre) > 100, $"the puff's middle is not solid: {Dark(soft, centre)}");
+        Assert.InRange(Dark(soft, halfway), 10, Dark(soft, centre) - 20);
+        Assert.True(Dark(soft, corner) <= 3, $"the puff has a corner: {Dark(soft, corner)}");
+        Assert.True(Dark(square, corner) > 100, $"the square lost its corner: {Dark(square, corner)}");
+    }
+
     static RlColor At(RlColor[,] px, Vector3 screen)
     {
         int x = Math.Clamp((int)MathF.Round(screen.X), 0, Gfx.Width - 1);

@@ -1,4 +1,5 @@
 using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Build;
 using ClockworkSprint.Content.Track.Chunks;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Game.Level;
@@ -48,6 +49,7 @@ public static class LevelKit
             c.levelDistance = assets.LevelDistance;
             c.racerPause = racerPause;
             c.racerPauseVariable = assets.RacerPause;
+            c.onChunkGenerated.Add(TrackTheme.ForLevel(root.Name).Paint);
             middle(c);
         });
 }

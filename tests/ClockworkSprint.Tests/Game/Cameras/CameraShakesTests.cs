@@ -129,6 +129,35 @@ public class CameraShakesTests
         Assert.Equal(70f, lens.FieldOfView);
     }
 
+    // A hit lands in the frozen moment of its slow motion: the shake must still play out, pull the
+    // view back along its line of sight, keep its sideways swing small, and end on the base.
+    [Fact]
+    public void AHitShakePullsBackAlongTheViewSwingsALittleEvenWhenTimeStandsStillAndEndsOnTheBase()
+    {
+        var rig = new CameraRig(withBody: true, frameSeconds: 0.01f);
+        var body = rig.Body!;
+        Vector3 origin = body.FollowOffset;
+        Vector3 forward = rig.VCam.Transform.Forward, right = rig.VCam.Transform.Right;
+
+        rig.Engine.Time.TimeScale = 0f;
+        rig.Shakes.HitShake();
+        float deepest = 0f, widest = 0f;
+        float total = CameraShakes.HitStepTime * 5 + CameraShakes.HitSettleTime;
+        for (float t = 0; t < total + 0.05f; t += rig.Host.FrameSeconds)
+        {
+            rig.Host.Step();
+            var d = body.FollowOffset - origin;
+            deepest = MathF.Max(deepest, Vector3.Dot(d, -forward));
+            widest = MathF.Max(widest, MathF.Abs(Vector3.Dot(d, right)));
+            Assert.True(Vector3.Dot(d, forward) <= Tolerance, $"the view moved towards the player by {Vector3.Dot(d, forward)}");
+        }
+
+        Assert.InRange(deepest, CameraShakes.HitPullBack - Tolerance, CameraShakes.HitPullBack + Tolerance);
+        Assert.InRange(widest, CameraShakes.HitAmplitude * 0.9f, CameraShakes.HitAmplitude + Tolerance);
+        AssertNear(origin, body.FollowOffset);
+        Assert.False(rig.Shakes.currentSequencePosition.IsActive);
+    }
+
     [Fact]
     public void ATimedNoiseRunsInRealTimeAndAnOpenOneCancelsThePendingStop()
     {

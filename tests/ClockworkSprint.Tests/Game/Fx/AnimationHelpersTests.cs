@@ -123,6 +123,38 @@ public class AnimationHelpersTests
         Assert.Equal(7f, animator.GetFloat("speed"));
     }
 
+    // A coin seen from behind along the track: the face bias must keep its face towards z most of
+    // the time while it still turns all the way round, never backwards, at the same pace per turn.
+    [Theory]
+    // bias, least share of the time within 45 degrees of face-on, most share
+    [InlineData(0f, 0.45f, 0.55f)]
+    [InlineData(0.5f, 0.6f, 0.69f)]
+    [InlineData(0.85f, 0.68f, 0.76f)]
+    public void AFaceBiasedSpinLingersFaceOnYetTurnsFullyForwards(float bias, float least, float most)
+    {
+        var host = new HeadlessHost { FrameSeconds = 1f / 240f };
+        var root = host.Engine.CreateObject("Coin");
+        var disc = host.Engine.CreateObject("Disc", root.Transform);
+        root.AddComponent<Animator>(a => a.Graph = new PoseGraph("Coin").Add(new SpinClip("Disc") { DegreesPerSecond = 180f, FaceBias = bias }));
+        host.Step();
+
+        int frames = 480, faceOn = 0;   // two seconds: one whole turn
+        float turned = 0f, last = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            var f = disc.Transform.Forward;
+            if (MathF.Abs(f.Z) > MathF.Sqrt(0.5f)) faceOn++;
+            float angle = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+            float step = (angle - last + 540f) % 360f - 180f;
+            Assert.True(step >= -1e-3f, $"the spin went backwards by {step} degrees at frame {i}");
+            turned += step;
+            last = angle;
+        }
+        Assert.InRange((float)faceOn / frames, least, most);
+        Assert.InRange(turned, 355f, 365f);
+    }
+
     [Fact]
     public void TheSpeedParameterScalesASpinAndTheIdleSway()
     {

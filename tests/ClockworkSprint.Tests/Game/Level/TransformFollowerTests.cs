@@ -33,6 +33,46 @@ public class TransformFollowerTests
         Near(new Vector3(1, 0, 6), o.Transform.Position);
     }
 
+    // What a camera looks at during a hit: it leaves the tumbling figure, eases (in real time, the
+    // hit's slow motion notwithstanding) to where the figure will stand, keeping the offset and the
+    // frozen height, and waits there until told to follow again.
+    [Fact]
+    public void AGlideEasesToTheGivenSpotInRealTimeHoldsThereAndFollowsAgainOnContinue()
+    {
+        var host = new HeadlessHost { FrameSeconds = 0.1f };
+        var target = host.Engine.CreateObject("Target");
+        target.Transform.Position = new Vector3(0, 0, 10);
+        var o = host.Engine.CreateObject("Follower");
+        o.Transform.Position = new Vector3(0, 0, 9);
+        var follower = o.AddComponent<OffsetFollower>(f => { f.toFollow = target.Transform; f.freezePosY = true; });
+        host.Step();
+
+        host.Engine.Time.TimeScale = 0f;
+        follower.GlideTo(new Vector3(2, 5, 7), 1f);
+        target.Transform.Position = new Vector3(-4, 3, 12);   // the figure thrown about meanwhile
+        host.RunFrames(5);
+        var halfway = o.Transform.Position;
+        Assert.InRange(halfway.Z, 7f, 8.6f);
+        Assert.Equal(0f, halfway.Y);
+        host.RunFrames(6);
+        Near(new Vector3(2, 0, 6), o.Transform.Position);
+        host.RunFrames(5);
+        Near(new Vector3(2, 0, 6), o.Transform.Position);
+
+        host.Engine.Time.TimeScale = 1f;
+        follower.Continue();
+        host.Step();
+        Near(new Vector3(-4, 0, 11), o.Transform.Position);
+
+        // Following again mid-glide ends the glide for good.
+        follower.GlideTo(new Vector3(0, 0, 0), 1f);
+        host.Step();
+        follower.Continue();
+        target.Transform.Position = new Vector3(1, 0, 20);
+        host.RunFrames(12);
+        Near(new Vector3(1, 0, 19), o.Transform.Position);
+    }
+
     [Fact]
     public void APositionVariableFollowerMovesOnEveryChangeWhileEnabledAndCatchesUpWhenEnabledAgain()
     {
