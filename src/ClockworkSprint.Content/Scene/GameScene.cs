@@ -289,10 +289,11 @@ public sealed partial class GameScene
             l.callbacks =
             [
                 On(a.MenuType,
-                    enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera)]),
+                    enter: [screens.ShowMenu, () => cameras.SwitchCamera(a.MenuCamera), () => MenuTaps.Cog.SetActive(true)]),
                 On(a.InGameType,
                     // The race itself begins at the countdown's GO; the race has no settings gear, its pause panel has them.
-                    enter: [screens.ShowRace, settings.Close, () => settings.Root.SetActive(false), () => cameras.SwitchCamera(a.RaceCamera), Countdown.Begin],
+                    // The menu's cog is a plaything of the menu: in the race it would read as an obstacle.
+                    enter: [screens.ShowRace, () => MenuTaps.Cog.SetActive(false), settings.Close, () => settings.Root.SetActive(false), () => cameras.SwitchCamera(a.RaceCamera), Countdown.Begin],
                     leave: [Pause.OnRaceLeft, Countdown.Stop, Feedback.StopSway, RaceFlow.LeaveRace, () => settings.Root.SetActive(true)]),
                 On(a.FinishType,
                     enter: [Coins.OnFinish, Levels.OnFinish, Analytics.OnLevelComplete, screens.ShowWin, () => cameras.SwitchCamera(a.FinishCamera), Feedback.Win],

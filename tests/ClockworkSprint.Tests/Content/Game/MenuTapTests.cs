@@ -93,6 +93,14 @@ public class MenuTapTests
 
         rig.TapOn(rig.Game.Scene.Screens.MenuScreen.StartButton.SceneObject);
         Assert.Equal("IN_GAME", rig.Game.State);
+        // A plaything of the menu: on the start line of a race it would read as an obstacle.
+        rig.Host.RunFrames(2);
+        Assert.False(cog.ActiveInHierarchy, "the cog stays off the race");
+        rig.TapOn(rig.Game.Scene.Screens.PauseButton.SceneObject);
+        rig.TapOn(rig.Game.Scene.Screens.Pause.HomeButton.SceneObject);
+        Assert.Equal("MENU", rig.Game.State);
+        rig.Host.RunFrames(2);
+        Assert.True(cog.ActiveInHierarchy, "the cog is back on the menu");
     }
 
     [Fact]
