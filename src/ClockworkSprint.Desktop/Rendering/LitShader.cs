@@ -36,7 +36,7 @@ sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragFog;
-        out vec3 fragGlint;
+        out float fragGlint;
         #ifdef TEXTURED
         in vec2 vertexTexCoord;
         uniform vec4 uvTransform;
@@ -50,13 +50,15 @@ sealed unsafe class LitShader : IDisposable
             vec3 toEye = viewPos - worldPos;
             float d = fogDensity * length(toEye);
             fragFog = exp(-d * d);
-            fragGlint = vec3(0.0);
+            fragGlint = 0.0;
             if (shine > 0.0)
             {
+                // One white glint, weighted by each light's brightness: one value to interpolate instead of three.
                 vec3 v = normalize(toEye);
+                vec3 grey = vec3(0.299, 0.587, 0.114);
                 float sunGlint = pow(max(dot(fragNormal, normalize(v - lightDir)), 0.0), 24.0);
                 float fillGlint = pow(max(dot(fragNormal, normalize(v - fillDir)), 0.0), 24.0);
-                fragGlint = shine * (lightColor * sunGlint + fillColor * 2.0 * fillGlint);
+                fragGlint = shine * (dot(lightColor, grey) * sunGlint + dot(fillColor, grey) * 2.0 * fillGlint);
             }
         #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -69,7 +71,7 @@ sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragFog;
-        in vec3 fragGlint;
+        in float fragGlint;
         out vec4 finalColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -94,7 +96,7 @@ sealed unsafe class LitShader : IDisposable
             float diff = max(dot(n, -lightDir), 0.0);
             float fill = max(dot(n, -fillDir), 0.0);
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            vec3 shaded = mix(base.rgb, base.rgb * (sky + lightColor * diff + fillColor * fill) + fragGlint, lit);
+            vec3 shaded = mix(base.rgb, base.rgb * (sky + lightColor * diff + fillColor * fill) + vec3(fragGlint), lit);
             finalColor = vec4(mix(fogColor, shaded, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
