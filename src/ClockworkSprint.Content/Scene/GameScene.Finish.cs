@@ -10,8 +10,12 @@ namespace ClockworkSprint.Content.Scene;
 public sealed partial class GameScene
 {
     /// <summary>How long a lost race shows its winner before the loss screen, in real seconds.</summary>
-    /// <remarks>The cameras take most of a second to swing over to the winner; the rest is a clear look.</remarks>
-    public const float WinnerBeatSeconds = 2f;
+    /// <remarks>
+    /// The cameras take about 1.2 s to fly over to the winner; the rest, a little over a second
+    /// and a half, is a clear look at who won (with two seconds in all the settled view showed
+    /// for well under a second in the window).
+    /// </remarks>
+    public const float WinnerBeatSeconds = 2.8f;
 
     /// <summary>
     /// Where the second and third stand beside the winner: left and right, a little back as on a
