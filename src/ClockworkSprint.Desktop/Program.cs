@@ -48,6 +48,11 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Completion != null)
+        {
+            Console.Write(BashCompletion.Script(GameCommandLine.Command));
+            return 0;
+        }
 
         if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
@@ -113,6 +118,11 @@ public static class Program
         if (options.Trace != null && StartupChecks.OutputFile("--trace", options.Trace) is string trace) return trace;
         if (options.Screenshot != null && StartupChecks.OutputFile("--screenshot", options.Screenshot) is string shot) return shot;
         if (options.Report != null && StartupChecks.OutputFile("--report", options.Report) is string report) return report;
+        if (options.Record != null && StartupChecks.OutputFile("--record", options.Record) is string record) return record;
+        if (options.Replay != null && StartupChecks.InputFile("--replay", options.Replay) is string replay) return replay;
+        // Recording over the run being played back would wipe it before it is read.
+        if (options.Record != null && options.Replay != null && StartupChecks.SameFile(options.Record, options.Replay))
+            return "--record and --replay name the same file: a recording would overwrite the run it plays back.";
         string folder;
         try
         {
