@@ -41,7 +41,7 @@ public static class BashCompletion
             string reply = option.HelpName switch
             {
                 "DIR" => "compgen -d -- \"$cur\"",
-                "FILE.png" => "compgen -f -X '!*.[pP][nN][gG]' -- \"$cur\"; compgen -d -S / -- \"$cur\"",
+                "FILE.png" => "compgen -f -X '!*.[pP][nN][gG]' -- \"$cur\"; compgen -d -- \"$cur\"",
                 "FILE" => "compgen -f -- \"$cur\"",
                 // A number or a word of its own: the examples when it has some, else nothing to offer.
                 _ => words.Length > 0 ? $"compgen -W \"{words}\" -- \"$cur\"" : "",
