@@ -17,7 +17,11 @@ public static class LevelProgress
     /// Calls <paramref name="step"/> until it returns false, showing <paramref name="played"/> of
     /// <paramref name="total"/> levels on <paramref name="terminal"/> (none: no progress shown).
     /// </summary>
-    public static void Run(IAnsiConsole? terminal, TextWriter? lineTerminal, int total, Func<int> played, Func<bool> step)
+    public static void Run(IAnsiConsole? terminal, TextWriter? lineTerminal, int total, Func<int> played, Func<bool> step) =>
+        Run(terminal, lineTerminal, total, played, step, Delay);
+
+    /// <summary>As above, with the bar held back for <paramref name="delay"/> instead of a second.</summary>
+    public static void Run(IAnsiConsole? terminal, TextWriter? lineTerminal, int total, Func<int> played, Func<bool> step, TimeSpan delay)
     {
         if (terminal == null)
         {
@@ -27,7 +31,7 @@ public static class LevelProgress
             return;
         }
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Delay)
+        while (clock.Elapsed < delay)
         {
             if (!step()) return;
         }
