@@ -48,6 +48,21 @@ public static class LevelProgress
 
     static void Bar(IAnsiConsole terminal, int total, Func<int> played, Func<bool> step)
     {
+        // The bar hides the cursor while it draws; a run stopped with Ctrl+C gives it back.
+        ConsoleCancelEventHandler showCursor = (_, _) => terminal.Cursor.Show();
+        Console.CancelKeyPress += showCursor;
+        try
+        {
+            Draw(terminal, total, played, step);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= showCursor;
+        }
+    }
+
+    static void Draw(IAnsiConsole terminal, int total, Func<int> played, Func<bool> step)
+    {
         terminal.Progress()
             .AutoClear(true)
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn(), new SpinnerColumn())
