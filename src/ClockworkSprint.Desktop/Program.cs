@@ -8,6 +8,7 @@ using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
 using ClockworkSprint.Game.Race;
+using Spectre.Console;
 
 namespace ClockworkSprint.Desktop;
 
@@ -48,6 +49,11 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Completion != null)
+        {
+            Console.Write(BashCompletion.Script(GameCommandLine.Command));
+            return 0;
+        }
 
         if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
@@ -85,9 +91,10 @@ public static class Program
     /// <summary>The levels table, then the balancing rows per level template, and the curve's picture when asked for.</summary>
     static void Report(GameDriver driver, GameOptions options)
     {
-        Console.Write(driver.Table());
         var balance = BalanceReport.Of(driver.Rows);
-        Console.Write(balance.Text());
+        // Framed tables for a person at a terminal; the plain columns for a file, a pipe or a test.
+        var terminal = Console.IsOutputRedirected ? null : AnsiConsole.Console;
+        TerminalTables.Write(Console.Out, terminal, driver.Table(), driver.Rows, balance);
         if (options.Report != null) DifficultyChart.Save(balance, options.Report);
     }
 
@@ -113,6 +120,11 @@ public static class Program
         if (options.Trace != null && StartupChecks.OutputFile("--trace", options.Trace) is string trace) return trace;
         if (options.Screenshot != null && StartupChecks.OutputFile("--screenshot", options.Screenshot) is string shot) return shot;
         if (options.Report != null && StartupChecks.OutputFile("--report", options.Report) is string report) return report;
+        if (options.Record != null && StartupChecks.OutputFile("--record", options.Record) is string record) return record;
+        if (options.Replay != null && StartupChecks.InputFile("--replay", options.Replay) is string replay) return replay;
+        // Recording over the run being played back would wipe it before it is read.
+        if (options.Record != null && options.Replay != null && StartupChecks.SameFile(options.Record, options.Replay))
+            return "--record and --replay name the same file: a recording would overwrite the run it plays back.";
         string folder;
         try
         {
@@ -203,13 +215,27 @@ public static class Program
         // --levels runs as long as the races take and --frames limits frames; a run with neither
         // would never end, so it stops after a minute of game time.
         int? frameLimit = options.HeadlessFrameLimit;
-        var progress = options.Levels is int total && !Console.IsErrorRedirected ? new ProgressLine(Console.Error, total) : null;
-        for (long frame = 0; !driver.Done && (frameLimit is not int limit || frame < limit); frame++)
+        long frame = 0;
+        // A step is 64 frames: the progress is looked at between steps, not every frame.
+        bool Step()
         {
-            host.Step();
-            if (progress != null && (frame & 63) == 0) progress.Show(driver.Rows.Count);
+            for (int i = 0; i < 64; i++, frame++)
+            {
+                if (driver.Done || (frameLimit is int limit && frame >= limit)) return false;
+                host.Step();
+            }
+            return true;
         }
-        progress?.Clear();
+        if (options.Levels is int total)
+        {
+            var bar = LevelProgress.ErrorTerminal();
+            var line = bar == null && !Console.IsErrorRedirected ? Console.Error : null;
+            LevelProgress.Run(bar, line, total, () => driver.Rows.Count, Step);
+        }
+        else
+        {
+            while (Step()) { }
+        }
         if (options.Levels is int wanted && driver.Rows.Count < wanted)
         {
             Console.Error.WriteLine($"ClockworkSprint: only {driver.Rows.Count} of {wanted} levels were played before the frame limit.");

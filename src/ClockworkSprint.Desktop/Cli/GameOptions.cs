@@ -1,4 +1,3 @@
-using System.Globalization;
 using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Desktop.Hosting;
 
@@ -20,6 +19,15 @@ public sealed record GameOptions
     public string? Trace { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>A file the run's input is recorded to, so it can be played back.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play back instead of live input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The shell whose completion script to print instead of running (only bash).</summary>
+    public string? Completion { get; init; }
 
     /// <summary>How well the autoplay bot plays, from 0 (careless) to 1 (reads every obstacle and never slips).</summary>
     public float BotSkill { get; init; } = AutoplayBot.DefaultSkill;
@@ -59,6 +67,8 @@ public sealed record GameOptions
           --data-dir DIR      folder of the player data file (default: the user's data folder)
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
+          --record FILE       record the run's input to FILE, to play it back with --replay
+          --replay FILE       play a recorded run back instead of live input
           --stats             print frame time median, 99th percentile, fps and live counts at exit;
                               in the window also draws and triangles per frame and the first frame's time
           --max-fps N         hold the window to N frames per second (0 = uncapped; default: the game's 120)
@@ -67,6 +77,7 @@ public sealed record GameOptions
           --bot-skill S       how well the autoplay bot plays, from 0 to 1 (default 0.7)
           --advance-on-loss   with --autoplay: a lost level is skipped instead of retried (for measuring every level)
           --report FILE       with --levels: draw the win rate and hits per level template as a PNG
+          --completion bash   print a bash completion script (source it, or put it in bash-completion's folder)
           --help              print this text
 
         Hold the left mouse button or Space to wind up, release to walk.
@@ -74,93 +85,5 @@ public sealed record GameOptions
         """;
 
     /// <summary>Parses the arguments, or explains in <paramref name="error"/> what is wrong.</summary>
-    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
-    {
-        error = null;
-        var o = new GameOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            string Next()
-            {
-                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value.");
-                return args[++i];
-            }
-            try
-            {
-                switch (a)
-                {
-                    case "--headless": o = o with { Headless = true }; break;
-                    case "--autoplay": o = o with { Autoplay = true }; break;
-                    case "--stats": o = o with { Stats = true }; break;
-                    case "--help" or "-h": o = o with { Help = true }; break;
-                    case "--levels": o = o with { Levels = PositiveInt(a, Next()) }; break;
-                    case "--frames": o = o with { Frames = PositiveInt(a, Next()) }; break;
-                    case "--seed": o = o with { Seed = AnyInt(a, Next()), SeedGiven = true }; break;
-                    case "--size":
-                    {
-                        var (w, h) = Size(Next());
-                        o = o with { Width = w, Height = h };
-                        break;
-                    }
-                    case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
-                    case "--screenshot": o = o with { Screenshot = Png(a, Next()) }; break;
-                    case "--trace": o = o with { Trace = NonEmpty(a, Next()) }; break;
-                    case "--racers": o = o with { Racers = RacerCount(a, Next()) }; break;
-                    case "--max-fps": o = o with { MaxFps = NonNegativeInt(a, Next()) }; break;
-                    case "--bench-render": o = o with { BenchRender = true }; break;
-                    case "--bot-skill": o = o with { BotSkill = Skill(a, Next()) }; break;
-                    case "--advance-on-loss": o = o with { AdvanceOnLoss = true }; break;
-                    case "--report": o = o with { Report = Png(a, Next()) }; break;
-                    default: throw new FormatException($"unknown option '{a}'.");
-                }
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
-        }
-        return o;
-    }
-
-    static int PositiveInt(string name, string v) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n
-            : throw new FormatException($"{name} needs a positive whole number, not '{v}'.");
-
-    static int RacerCount(string name, string v) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= RaceRoster.Values.MaxRacers ? n
-            : throw new FormatException($"{name} needs a whole number from 1 to {RaceRoster.Values.MaxRacers}, not '{v}'.");
-
-    static int NonNegativeInt(string name, string v) =>
-        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n
-            : throw new FormatException($"{name} needs a whole number of 0 or more, not '{v}'.");
-
-    static int AnyInt(string name, string v) =>
-        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n
-            : throw new FormatException($"{name} needs a whole number, not '{v}'.");
-
-    static string NonEmpty(string name, string v) =>
-        string.IsNullOrWhiteSpace(v) ? throw new FormatException($"{name} needs a value.") : v;
-
-    static string Png(string name, string v) =>
-        v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? v : throw new FormatException($"{name} needs a .png file name, not '{v}'.");
-
-    static float Skill(string name, string v) =>
-        float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) && s is >= 0f and <= 1f ? s
-            : throw new FormatException($"{name} needs a number from 0 to 1, like 0.7, not '{v}'.");
-
-    static (int, int) Size(string v)
-    {
-        var parts = v.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-        {
-            return (w, h);
-        }
-
-        throw new FormatException($"--size needs WIDTHxHEIGHT between 64 and 8192, like 540x960, not '{v}'.");
-    }
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error) => GameCommandLine.Parse(args, out error);
 }

@@ -4,8 +4,9 @@ namespace ClockworkSprint.Desktop.Cli;
 
 /// <summary>
 /// Checks, before the game starts, that the files and the folder the command line names can be
-/// written: a run that could only fail later (a trace that cannot be opened, a data folder in
-/// which no save can succeed) is refused at once with one line saying why.
+/// written, and a run to play back can be read: a run that could only fail later (a trace that
+/// cannot be opened, a data folder in which no save can succeed, a replay that is not there) is
+/// refused at once with one line saying why.
 /// </summary>
 public static class StartupChecks
 {
@@ -36,6 +37,44 @@ public static class StartupChecks
         catch (Exception e) when (IsPathFailure(e))
         {
             return $"{option} cannot write {full}: {e.Message}";
+        }
+    }
+
+    /// <summary>Null when <paramref name="path"/> is a file that can be opened for reading; else why not.</summary>
+    public static string? InputFile(string option, string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (IsPathFailure(e))
+        {
+            return $"{option} cannot use '{path}': {e.Message}";
+        }
+        if (Directory.Exists(full)) return $"{option} names a folder, not a file: {full}";
+        if (!File.Exists(full)) return $"{option} names no file: {full}";
+        try
+        {
+            using (new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { }
+            return null;
+        }
+        catch (Exception e) when (IsPathFailure(e))
+        {
+            return $"{option} cannot read {full}: {e.Message}";
+        }
+    }
+
+    /// <summary>Whether two paths name one file (compared as full paths; links are not followed).</summary>
+    public static bool SameFile(string a, string b)
+    {
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (IsPathFailure(e))
+        {
+            return false;
         }
     }
 
