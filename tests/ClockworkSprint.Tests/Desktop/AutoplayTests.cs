@@ -60,17 +60,7 @@ public class AutoplayTests
         Assert.Equal(name, doc.RootElement.GetProperty("name").GetString());
     }
 
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ClockworkSprint.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, err.Result);
-    }
+    static (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(args);
 
     /// <summary>The hits and wins over the templates with moving obstacles, from a run's balancing rows.</summary>
     static (int Hits, int Wins) MovingObstacleLevels(string output)
