@@ -24,7 +24,7 @@ public sealed partial class GameScene
         public static readonly Color Tint = new(0.78f, 0.9f, 1f, 1f);
         public const float ShadowAlpha = 0.12f;
         public const string Label = "BEST";
-        public static readonly Color LabelColor = new(1f, 1f, 1f, 0.55f);
+        public static readonly Color LabelColor = Palette.NameLabel.WithAlpha(0.5f);
     }
 
     public GhostController Ghosts { get; private set; } = null!;
@@ -99,6 +99,7 @@ public sealed partial class GameScene
             var ghost = m.Clone(m.Name + " (ghost)");
             ghost.Color = Color.Lerp(m.Color, GhostValues.Tint, GhostValues.Wash).WithAlpha(GhostValues.Alpha);
             ghost.Transparent = true;
+            ghost.DepthPrepass = true;
             materials[i] = ghost;
         }
         renderer.SharedMaterials = materials;
