@@ -60,7 +60,8 @@ public sealed class GhostRecorder : Component
         return new GhostRun(template, won, finish, stepSeconds, samples.AsSpan(0, count).ToArray());
     }
 
-    protected override void Update()
+    // After the frame's updates, so the figure has made this frame's move.
+    protected override void LateUpdate()
     {
         if (recording) Record();
     }
