@@ -111,7 +111,7 @@ public sealed class GhostTests : IDisposable
 
         Assert.True(paused);
         // Blending at fixed steps misses a start or a stop by at most half a step of walking.
-        Assert.True(worst < 0.15f, $"the ghost strayed {worst:0.000} from the recorded run");
+        Assert.True(worst < 0.1f, $"the ghost strayed {worst:0.000} from the recorded run");
         // It went at the line, or with the race when the computers had all crossed it first.
         Assert.True(lastSeen > kept.FinishSeconds - 0.05f || rig.Game.State != "IN_GAME", $"the ghost went at {lastSeen:0.00} s of {kept.FinishSeconds:0.00}");
         Assert.False(ghost.SceneObject.ActiveSelf);
