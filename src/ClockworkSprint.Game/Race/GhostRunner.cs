@@ -14,9 +14,12 @@ namespace ClockworkSprint.Game.Race;
 public sealed class GhostRunner : Component
 {
     public Animator? animator;
+    /// <summary>How fast a thrown ghost tumbles head over heels, as the thrown figure did.</summary>
+    public float thrownTurnDegreesPerSecond = 400f;
 
     GhostRun? run;
     float startTime;
+    float thrownSince = -1f;
 
     /// <summary>The run being played; null while the ghost is away.</summary>
     public GhostRun? Run => run;
@@ -31,6 +34,7 @@ public sealed class GhostRunner : Component
     {
         run = ghost;
         startTime = Engine.Time.Time;
+        thrownSince = -1f;
         SceneObject.SetActive(true);
         Apply(ghost.At(0f));
     }
@@ -53,13 +57,18 @@ public sealed class GhostRunner : Component
             Stop();
             return;
         }
-        Apply(run.At(t));
+        Apply(run.At(t), t);
     }
 
-    void Apply(in GhostSample s)
+    void Apply(in GhostSample s, float t = 0f)
     {
         Transform.Position = s.Position;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, s.Yaw * (MathF.PI / 180f));
+        var facing = Quaternion.CreateFromAxisAngle(Axes.Up, s.Yaw * (MathF.PI / 180f));
+        if (s.Pose != GhostPose.Thrown) thrownSince = -1f;
+        else if (thrownSince < 0f) thrownSince = t;
+        // Only the body's flight is recorded, not its tumble: the ghost turns over on its own.
+        Transform.Rotation = thrownSince < 0f ? facing
+            : facing * Quaternion.CreateFromAxisAngle(Axes.Right, -(t - thrownSince) * thrownTurnDegreesPerSecond * (MathF.PI / 180f));
         if (animator == null) return;
         animator.SetBool(CharacterMoveController.IsMovingParameter, s.Pose == GhostPose.Walking);
         animator.SetFloat(CharacterWindUpController.WindUpValueParameter, s.Pose == GhostPose.Winding ? s.Charge : 0f);
