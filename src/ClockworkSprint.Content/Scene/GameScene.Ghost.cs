@@ -34,7 +34,12 @@ public sealed partial class GameScene
     {
         var a = Assets;
         var figure = Engine.Instantiate(GhostFigure(a));
-        Ghost = figure.AddComponent<GhostRunner>(r => r.animator = figure.RequireComponent<Animator>());
+        Ghost = figure.AddComponent<GhostRunner>(r =>
+        {
+            r.animator = figure.RequireComponent<Animator>();
+            r.key = figure.Transform.Find(FigureBones.Body + "/Key");
+            r.keyDegreesPerSecond = WindUpFigure.Values.KeyDegreesPerSecond;
+        });
 
         var o = Engine.CreateObject("Ghosts");
         o.AddComponent<FlagFileController>(f =>

@@ -16,6 +16,9 @@ public sealed class GhostRunner : Component
     public Animator? animator;
     /// <summary>How fast a thrown ghost tumbles head over heels, as the thrown figure did.</summary>
     public float thrownTurnDegreesPerSecond = 400f;
+    /// <summary>The key in the ghost's back: it winds while the ghost winds and unwinds while it walks.</summary>
+    public Transform? key;
+    public float keyDegreesPerSecond = 360f;
 
     GhostRun? run;
     float startTime;
@@ -57,7 +60,16 @@ public sealed class GhostRunner : Component
             Stop();
             return;
         }
-        Apply(run.At(t), t);
+        var sample = run.At(t);
+        Apply(sample, t);
+        TurnKey(sample.Pose);
+    }
+
+    void TurnKey(GhostPose pose)
+    {
+        if (key == null || pose is not (GhostPose.Winding or GhostPose.Walking)) return;
+        float degrees = keyDegreesPerSecond * Engine.Time.DeltaTime;
+        key.RotateAround(key.Position, pose == GhostPose.Winding ? key.Forward : -key.Forward, degrees);
     }
 
     void Apply(in GhostSample s, float t = 0f)

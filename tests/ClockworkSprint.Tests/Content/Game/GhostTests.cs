@@ -85,6 +85,7 @@ public sealed class GhostTests : IDisposable
         Assert.Empty(ghost.SceneObject.GetComponentsInChildren<RacerController>(includeInactive: true));
         Assert.Equal(racers, rig.Game.Assets.Racers.Value!.Count);
         Assert.All(ghost.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.SharedMaterial!.Transparent, r.Name));
+        Assert.NotNull(ghost.key);   // the figure's own key, which the ghost turns as it winds
 
         // The player stands still this time: the ghost walks on alone, where the player walked.
         float worst = 0f, lastSeen = 0f;
