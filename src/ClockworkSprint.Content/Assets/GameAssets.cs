@@ -35,6 +35,8 @@ public sealed class GameAssets
         NbCoins = store.Create<IntVariable>("nbCoins");
         SoundActive = store.Create<BoolVariable>("soundActive", v => v.initialValue = true);
         VibrationActive = store.Create<BoolVariable>("vibrationActive", v => v.initialValue = true);
+        // Kept in a file of its own (see GameScene.Ghost), not in the player data.
+        GhostsActive = store.Create<BoolVariable>("ghostsActive", v => v.initialValue = true);
 
         // Touch and the player.
         PlayerInput = store.Create<InputVariable>("playerInput");
@@ -97,6 +99,8 @@ public sealed class GameAssets
     public IntVariable NbCoins { get; }
     public BoolVariable SoundActive { get; }
     public BoolVariable VibrationActive { get; }
+    /// <summary>Whether the ghost of the best run races along.</summary>
+    public BoolVariable GhostsActive { get; }
 
     public InputVariable PlayerInput { get; }
     public CameraVariable CurrentCamera { get; }

@@ -135,6 +135,7 @@ public sealed partial class GameScene
         // The pages first: the back key closes them before anything else.
         BuildHowToPlay();
         WireFlow();
+        BuildGhost();
         BuildMenuInteractions();
         BuildDebugPanel();
         // Last on the canvas, so a save that fails is told over every screen.

@@ -15,7 +15,7 @@ namespace ClockworkSprint.Content.Screens;
 /// <summary>
 /// The settings gear in the top-right corner of the menu and the finish screens: pressing it
 /// dims the screen behind a backdrop, turns the gear into a close cross and slides a column of
-/// setting switches (sound, vibration, how to play) down out from under it; the cross, a press
+/// setting switches (sound, vibration, the ghost of the best run, how to play) down out from under it; the cross, a press
 /// on the backdrop or Escape (which the scene binds) slides them back.
 /// </summary>
 public sealed class SettingsPanel
@@ -64,6 +64,8 @@ public sealed class SettingsPanel
     public required OnOffIconController SoundSwitch { get; init; }
     public required Button VibrationButton { get; init; }
     public required OnOffIconController VibrationSwitch { get; init; }
+    public required Button GhostButton { get; init; }
+    public required OnOffIconController GhostSwitch { get; init; }
     /// <summary>Opens the how-to-play pages again; the scene binds it.</summary>
     public required Button HowToPlayButton { get; init; }
 
@@ -84,6 +86,7 @@ public sealed class SettingsPanel
         var columnRt = UiKit.Element(engine, "Column", root).Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var (soundButton, soundSwitch) = Switch(engine, columnRt, "Sound", "SOUND", assets.SoundActive);
         var (vibrationButton, vibrationSwitch) = Switch(engine, columnRt, "Vibration", "VIBRATION", assets.VibrationActive);
+        var (ghostButton, ghostSwitch) = Switch(engine, columnRt, "Ghost", "GHOST", assets.GhostsActive);
         var howToPlay = HowToPlayEntry(engine, columnRt);
         var column = columnRt.SceneObject.AddComponent<SubSettingsController>();
         SetColumnSpacing(engine, column, ColumnSpacing);
@@ -116,6 +119,8 @@ public sealed class SettingsPanel
             SoundSwitch = soundSwitch,
             VibrationButton = vibrationButton,
             VibrationSwitch = vibrationSwitch,
+            GhostButton = ghostButton,
+            GhostSwitch = ghostSwitch,
             HowToPlayButton = howToPlay,
         };
     }

@@ -35,6 +35,9 @@ sealed unsafe class MeshPass : IDisposable
         : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
         : a.Order.CompareTo(b.Order);
 
+    // Adds a little of w to the clip depth: about 2 mm at 5 units from the eye, 1 cm at 10.
+    static readonly Matrix4x4 PrepassDepthBias = Matrix4x4.Identity with { M34 = 2e-5f };
+
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
     readonly GpuTextureCache textures = new();
@@ -230,9 +233,38 @@ sealed unsafe class MeshPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         shader.Begin();
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(transparent)) Draw(item, frame);
+        bool prepassDone = false;
+        var items = CollectionsMarshal.AsSpan(transparent);
+        foreach (ref readonly var item in items)
+        {
+            if (!prepassDone && item.Material is { DepthPrepass: true })
+            {
+                // Whatever lies further off is drawn already and stays seen through them.
+                DepthOnly(items);
+                prepassDone = true;
+            }
+            Draw(item, frame);
+        }
         shader.End();
         Rlgl.EnableDepthMask();
+    }
+
+    // The depth of every see-through surface that asks for it, with no colour, a hair further
+    // off than it is: drawn after, each pixel then passes only for the nearest of them (the
+    // shader variants need not agree on depth to the last bit).
+    // No batch flush in here: the library's flush unbinds the scene shader behind its back.
+    void DepthOnly(ReadOnlySpan<Item> items)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
+        var pushedBack = PrepassDepthBias * viewProjection;
+        foreach (ref readonly var item in items)
+        {
+            if (item.Material is not { DepthPrepass: true }) continue;
+            shader.Draw(item.Part, item.Model, pushedBack);
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     void Draw(in Item item, int frame)

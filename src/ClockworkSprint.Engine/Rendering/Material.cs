@@ -55,6 +55,13 @@ public sealed class Material
         set => mode = value ? RenderMode.Transparent : RenderMode.Opaque;
     }
 
+    /// <summary>
+    /// For a see-through surface made of parts that overlap each other (a see-through figure):
+    /// all such surfaces lay down their depth before the first of them is drawn, so only the
+    /// nearest layer of each blends over the world, not every limb behind the body as well.
+    /// </summary>
+    public bool DepthPrepass { get; set; }
+
     /// <summary>Lower queues draw first; defaults follow the blend mode.</summary>
     public int RenderQueue
     {
@@ -130,6 +137,7 @@ public sealed class Material
             MainTextureScale = MainTextureScale,
             Lit = Lit,
             Shine = Shine,
+            DepthPrepass = DepthPrepass,
             mode = mode,
             renderQueue = renderQueue,
         };

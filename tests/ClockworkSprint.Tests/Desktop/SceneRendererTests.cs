@@ -139,6 +139,50 @@ public class SceneRendererTests
         }
     }
 
+    [SkippableFact]
+    public void A_see_through_figure_laid_down_in_depth_first_shows_only_its_nearest_layer()
+    {
+        Gfx.RequireDisplay();
+        var (host, camera, _) = BuildScene();
+        var e = host.Engine;
+        // A body with a wider limb behind it, both see-through: the limb shows beside the body, not through it.
+        var body = Glass(e, "Body", new Vector3(0, 1.5f, -3f), Vector3.One, new Color(1f, 1f, 1f, 0.5f));
+        var limb = Glass(e, "Limb", new Vector3(0, 1.5f, -2.2f), new Vector3(2.4f, 1f, 1f), new Color(0.9f, 0.1f, 0.1f, 0.5f));
+        host.Step();
+        var throughBody = camera.WorldToScreenPoint(body.Transform.Position);
+        var besideBody = camera.WorldToScreenPoint(new Vector3(1f, 1.5f, -2.7f));
+
+        RlColor[,] Capture(bool prepass, bool withLimb)
+        {
+            foreach (var o in new[] { body, limb }) o.RequireComponent<MeshRenderer>().SharedMaterial!.DepthPrepass = prepass;
+            limb.SetActive(withLimb);
+            host.Step();
+            return Gfx.Capture(() =>
+            {
+                using var renderer = new SceneRenderer(e, playAudio: false);
+                renderer.Draw(e);
+            });
+        }
+
+        var bodyAlone = At(Capture(prepass: true, withLimb: false), throughBody);
+        var layered = Capture(prepass: true, withLimb: true);
+        var blended = At(Capture(prepass: false, withLimb: true), throughBody);
+
+        Assert.True(Near(bodyAlone, At(layered, throughBody), 4), $"the limb shows through the body: {At(layered, throughBody)}, the body alone {bodyAlone}");
+        Assert.False(Near(bodyAlone, blended, 10), $"without the depth first the limb should show through: {blended}");
+        var beside = At(layered, besideBody);
+        Assert.True(beside.R > beside.G + 40, $"the limb beside the body is missing: {beside}");
+
+        static SceneObject Glass(GameEngine e, string name, Vector3 at, Vector3 scale, Color color)
+        {
+            var o = e.CreateObject(name);
+            o.Transform.Position = at;
+            o.Transform.LocalScale = scale;
+            o.AddComponent<MeshRenderer>(r => r.UsePrimitive(PrimitiveShape.Cube).SharedMaterial = new Material(name, color) { Transparent = true, Lit = false });
+            return o;
+        }
+    }
+
     public static TheoryData<TextAlignment> Alignments => new() { TextAlignment.TopLeft, TextAlignment.TopRight };
 
     [SkippableTheory]
