@@ -1,0 +1,103 @@
+using System.Numerics;
+using ClockworkSprint.Content.Assets;
+using ClockworkSprint.Content.Build;
+using ClockworkSprint.Engine;
+using ClockworkSprint.Engine.Rendering;
+
+namespace ClockworkSprint.Content.Characters;
+
+/// <summary>
+/// Puts looks on one built figure: the torso's and the key's colours (each in a material of
+/// their own, so no other racer changes with them) and one of the hats, all of which sit on a
+/// hat anchor on the head, switched off but the one worn.
+/// </summary>
+public sealed class LookDresser
+{
+    public static class Values
+    {
+        /// <summary>Where hats sit, from the head's centre: on the crown of the head, tipped back a little.</summary>
+        public static readonly Vector3 HatMount = new(0, 0.19f, -0.01f);
+        public static readonly Vector3 HatTilt = new(-8f, 0, 0);
+        public static readonly Color Trim = Color.FromHex("#FFF1DC");
+    }
+
+    public const string HatAnchorName = "HatAnchor";
+
+    readonly MeshRenderer body;
+    readonly MeshRenderer key;
+    readonly Dictionary<HatKind, SceneObject> hats = new();
+    // The part of each hat painted in the look's hat colour; trims keep their own.
+    readonly Dictionary<HatKind, List<MeshRenderer>> painted = new();
+
+    LookDresser(MeshRenderer body, MeshRenderer key)
+    {
+        this.body = body;
+        this.key = key;
+    }
+
+    /// <summary>The look on the figure now.</summary>
+    public Look Current { get; private set; } = Looks.Classic;
+
+    /// <summary>The hat objects by kind (none for <see cref="HatKind.None"/>).</summary>
+    public IReadOnlyDictionary<HatKind, SceneObject> Hats => hats;
+
+    /// <summary>Adds the hat anchor and its hats to a figure's head and returns what dresses it.</summary>
+    public static LookDresser For(FigureRig rig)
+    {
+        var head = rig.Body.Find("Head")?.SceneObject ?? throw new InvalidOperationException($"{rig.Root.GetScenePath()} has no head to put hats on.");
+        var dresser = new LookDresser(rig.BodyRenderer, rig.Key.SceneObject.RequireComponent<MeshRenderer>());
+        var anchor = Parts.Empty(head, HatAnchorName, Values.HatMount, Values.HatTilt);
+        dresser.Hat(anchor, HatKind.TopHat, h =>
+        [
+            Parts.Shape(h, "Brim", PrimitiveShape.Cylinder, Palette.Shoe, new Vector3(0, 0.015f, 0), new Vector3(0.44f, 0.03f, 0.44f)),
+            Parts.Shape(h, "Crown", PrimitiveShape.Cylinder, Palette.Shoe, new Vector3(0, 0.16f, 0), new Vector3(0.28f, 0.27f, 0.28f)),
+        ], h => Parts.Shape(h, "Band", PrimitiveShape.Cylinder, Values.Trim, new Vector3(0, 0.06f, 0), new Vector3(0.29f, 0.05f, 0.29f)));
+        dresser.Hat(anchor, HatKind.Cap, h =>
+        [
+            Parts.Shape(h, "Dome", PrimitiveShape.Sphere, Palette.Shoe, new Vector3(0, 0f, 0), new Vector3(0.5f, 0.3f, 0.5f)),
+            Parts.Shape(h, "Visor", PrimitiveShape.Cube, Palette.Shoe, new Vector3(0, -0.03f, 0.22f), new Vector3(0.32f, 0.025f, 0.2f)),
+        ], h => Parts.Shape(h, "Button", PrimitiveShape.Sphere, Values.Trim, new Vector3(0, 0.15f, 0), new Vector3(0.06f)));
+        dresser.Hat(anchor, HatKind.PartyCone, h =>
+        [
+            Parts.Shape(h, "Cone", PrimitiveShape.Cone, Palette.Shoe, new Vector3(0, 0.19f, 0), new Vector3(0.26f, 0.38f, 0.26f)),
+        ], h => Parts.Shape(h, "Pompom", PrimitiveShape.Sphere, Values.Trim, new Vector3(0, 0.39f, 0), new Vector3(0.09f)));
+        dresser.Hat(anchor, HatKind.Beanie, h =>
+        [
+            Parts.Shape(h, "Dome", PrimitiveShape.Sphere, Palette.Shoe, new Vector3(0, 0.01f, 0), new Vector3(0.5f, 0.36f, 0.5f)),
+            Parts.Shape(h, "Pompom", PrimitiveShape.Sphere, Palette.Shoe, new Vector3(0, 0.2f, 0), new Vector3(0.14f)),
+        ], h => Parts.Shape(h, "Fold", PrimitiveShape.Cylinder, Values.Trim, new Vector3(0, -0.04f, 0), new Vector3(0.51f, 0.08f, 0.51f)));
+        dresser.Hat(anchor, HatKind.Propeller, h =>
+        [
+            Parts.Shape(h, "Dome", PrimitiveShape.Sphere, Palette.Shoe, new Vector3(0, 0f, 0), new Vector3(0.46f, 0.28f, 0.46f)),
+            Parts.Shape(h, "Blades", PrimitiveShape.Cube, Palette.Shoe, new Vector3(0, 0.22f, 0), new Vector3(0.42f, 0.015f, 0.07f), new Vector3(0, 30f, 0)),
+        ], h => Parts.Shape(h, "Stick", PrimitiveShape.Cylinder, Values.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.03f, 0.1f, 0.03f)));
+        return dresser;
+    }
+
+    void Hat(SceneObject anchor, HatKind kind, Func<SceneObject, SceneObject[]> paintedParts, Func<SceneObject, SceneObject> trim)
+    {
+        var hat = Parts.Empty(anchor, kind.ToString());
+        var renderers = new List<MeshRenderer>();
+        foreach (var part in paintedParts(hat)) renderers.Add(part.RequireComponent<MeshRenderer>());
+        trim(hat);
+        hat.SetActive(false);
+        hats[kind] = hat;
+        painted[kind] = renderers;
+    }
+
+    /// <summary>Dresses the figure in <paramref name="look"/>.</summary>
+    public void Wear(Look look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        Current = look;
+        body.Material.Color = look.Body;
+        key.Material.Color = look.Key;
+        foreach (var (kind, hat) in hats)
+        {
+            bool on = kind == look.Hat;
+            hat.SetActive(on);
+            if (!on) continue;
+            foreach (var renderer in painted[kind]) renderer.Material.Color = look.HatColor;
+        }
+    }
+}
