@@ -41,11 +41,12 @@ public sealed class LookDresser
     /// <summary>The hat objects by kind (none for <see cref="HatKind.None"/>).</summary>
     public IReadOnlyDictionary<HatKind, SceneObject> Hats => hats;
 
-    /// <summary>Adds the hat anchor and its hats to a figure's head and returns what dresses it.</summary>
-    public static LookDresser For(FigureRig rig)
+    /// <summary>Adds the hat anchor and its hats to the head of a figure built by <see cref="WindUpFigure"/> and returns what dresses it.</summary>
+    public static LookDresser For(SceneObject figure)
     {
-        var head = rig.Body.Find("Head")?.SceneObject ?? throw new InvalidOperationException($"{rig.Root.GetScenePath()} has no head to put hats on.");
-        var dresser = new LookDresser(rig.BodyRenderer, rig.Key.SceneObject.RequireComponent<MeshRenderer>());
+        var body = figure.Transform.Find(FigureBones.Body) ?? throw new InvalidOperationException($"{figure.GetScenePath()} is not a wind-up figure.");
+        var head = Part(body, "Head", figure).SceneObject;
+        var dresser = new LookDresser(Part(body, "Torso", figure).SceneObject.RequireComponent<MeshRenderer>(), Part(body, "Key", figure).SceneObject.RequireComponent<MeshRenderer>());
         var anchor = Parts.Empty(head, HatAnchorName, Values.HatMount, Values.HatTilt);
         dresser.Hat(anchor, HatKind.TopHat, h =>
         [
@@ -73,6 +74,9 @@ public sealed class LookDresser
         ], h => Parts.Shape(h, "Stick", PrimitiveShape.Cylinder, Values.Trim, new Vector3(0, 0.17f, 0), new Vector3(0.03f, 0.1f, 0.03f)));
         return dresser;
     }
+
+    static Transform Part(Transform body, string name, SceneObject figure) =>
+        body.Find(name) ?? throw new InvalidOperationException($"{figure.GetScenePath()} has no {name} to dress.");
 
     void Hat(SceneObject anchor, HatKind kind, Func<SceneObject, SceneObject[]> paintedParts, Func<SceneObject, SceneObject> trim)
     {

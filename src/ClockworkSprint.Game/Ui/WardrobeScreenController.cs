@@ -30,6 +30,9 @@ public sealed class WardrobeScreenController : Component
     public List<Button> swatches = new();
     /// <summary>Under each swatch: its price, or whether it is owned or worn.</summary>
     public List<TextLabel> swatchLabels = new();
+    /// <summary>A price the coins cover, and one they do not yet.</summary>
+    public Color affordableColor = Color.Black;
+    public Color tooDearColor = new(0.5f, 0.5f, 0.5f);
     /// <summary>The players' names for the looks, in the order of the wardrobe's items.</summary>
     public List<string> names = new();
     /// <summary>Moves onto the chosen swatch (same parent and anchors as the swatches).</summary>
@@ -53,18 +56,23 @@ public sealed class WardrobeScreenController : Component
 
     WardrobeController Wardrobe => wardrobe ?? throw new InvalidOperationException($"{nameof(WardrobeScreenController)} on {SceneObject.GetScenePath()} has no wardrobe.");
 
-    protected override void OnEnable()
+    // Only an open wardrobe follows the coins and the looks, so a closed one costs nothing.
+    void Follow(bool on)
     {
         refresh ??= Refresh;
-        nbCoins?.AddOnChangeCallback(refresh);
-        wardrobe?.onChanged.Add(refresh);
-    }
-
-    protected override void OnDisable()
-    {
-        if (refresh == null) return;
+        if (on)
+        {
+            nbCoins?.AddOnChangeCallback(refresh);
+            wardrobe?.onChanged.Add(refresh);
+            return;
+        }
         nbCoins?.RemoveOnChangeCallback(refresh);
         wardrobe?.onChanged.Remove(refresh);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsOpen) Follow(false);
     }
 
     public void Open()
@@ -78,6 +86,7 @@ public sealed class WardrobeScreenController : Component
             hideWhileOpen[i].SetActive(false);
         }
         panel?.SetActive(true);
+        Follow(true);
         Select(Math.Max(0, IndexOf(Wardrobe.Worn)));
     }
 
@@ -86,6 +95,7 @@ public sealed class WardrobeScreenController : Component
     {
         if (!IsOpen) return;
         IsOpen = false;
+        Follow(false);
         panel?.SetActive(false);
         for (int i = 0; i < hideWhileOpen.Count && i < hiddenWereActive.Length; i++) hideWhileOpen[i].SetActive(hiddenWereActive[i]);
         int worn = IndexOf(Wardrobe.Worn);
@@ -132,6 +142,8 @@ public sealed class WardrobeScreenController : Component
         for (int i = 0; i < items.Count && i < swatchLabels.Count; i++)
         {
             var item = items[i];
+            bool owned = wardrobe.Owns(item.Id);
+            swatchLabels[i].Color = owned || wardrobe.CanBuy(item.Id) ? affordableColor : tooDearColor;
             swatchLabels[i].Text = wardrobe.Worn == item.Id ? WornText
                 : wardrobe.Owns(item.Id) ? OwnedText
                 : item.Price.ToString(CultureInfo.InvariantCulture);
