@@ -19,20 +19,34 @@ public sealed class LookDresser
         public static readonly Vector3 HatMount = new(0, 0.19f, -0.01f);
         public static readonly Vector3 HatTilt = new(-8f, 0, 0);
         public static readonly Color Trim = Color.FromHex("#FFF1DC");
+
+        /// <summary>How much higher the leader's crown floats over each hat, so the two never sink into each other.</summary>
+        public static float CrownLiftOver(HatKind hat) => hat switch
+        {
+            HatKind.TopHat => 0.3f,
+            HatKind.PartyCone => 0.4f,
+            HatKind.Beanie or HatKind.Propeller => 0.2f,
+            HatKind.Cap => 0.12f,
+            _ => 0f,
+        };
     }
 
     public const string HatAnchorName = "HatAnchor";
 
     readonly MeshRenderer body;
     readonly MeshRenderer key;
+    readonly Transform? crown;
+    readonly Vector3 crownRest;
     readonly Dictionary<HatKind, SceneObject> hats = new();
     // The part of each hat painted in the look's hat colour; trims keep their own.
     readonly Dictionary<HatKind, List<MeshRenderer>> painted = new();
 
-    LookDresser(MeshRenderer body, MeshRenderer key)
+    LookDresser(MeshRenderer body, MeshRenderer key, Transform? crown)
     {
         this.body = body;
         this.key = key;
+        this.crown = crown;
+        crownRest = crown?.LocalPosition ?? Vector3.Zero;
     }
 
     /// <summary>The look on the figure now.</summary>
@@ -46,7 +60,8 @@ public sealed class LookDresser
     {
         var body = figure.Transform.Find(FigureBones.Body) ?? throw new InvalidOperationException($"{figure.GetScenePath()} is not a wind-up figure.");
         var head = Part(body, "Head", figure).SceneObject;
-        var dresser = new LookDresser(Part(body, "Torso", figure).SceneObject.RequireComponent<MeshRenderer>(), Part(body, "Key", figure).SceneObject.RequireComponent<MeshRenderer>());
+        var dresser = new LookDresser(Part(body, "Torso", figure).SceneObject.RequireComponent<MeshRenderer>(), Part(body, "Key", figure).SceneObject.RequireComponent<MeshRenderer>(),
+            head.Transform.Find("Crown"));
         var anchor = Parts.Empty(head, HatAnchorName, Values.HatMount, Values.HatTilt);
         dresser.Hat(anchor, HatKind.TopHat, h =>
         [
@@ -96,6 +111,7 @@ public sealed class LookDresser
         Current = look;
         body.Material.Color = look.Body;
         key.Material.Color = look.Key;
+        if (crown != null) crown.LocalPosition = crownRest + new Vector3(0, Values.CrownLiftOver(look.Hat), 0);
         foreach (var (kind, hat) in hats)
         {
             bool on = kind == look.Hat;
