@@ -19,16 +19,8 @@ public sealed class LookDresser
         public static readonly Vector3 HatMount = new(0, 0.19f, -0.01f);
         public static readonly Vector3 HatTilt = new(-8f, 0, 0);
         public static readonly Color Trim = Color.FromHex("#FFF1DC");
-
-        /// <summary>How much higher the leader's crown floats over each hat, so the two never sink into each other.</summary>
-        public static float CrownLiftOver(HatKind hat) => hat switch
-        {
-            HatKind.TopHat => 0.3f,
-            HatKind.PartyCone => 0.4f,
-            HatKind.Beanie or HatKind.Propeller => 0.2f,
-            HatKind.Cap => 0.12f,
-            _ => 0f,
-        };
+        /// <summary>The gap left between a hat's top and the leader's crown floating over it.</summary>
+        public const float CrownGap = 0.03f;
     }
 
     public const string HatAnchorName = "HatAnchor";
@@ -40,6 +32,8 @@ public sealed class LookDresser
     readonly Dictionary<HatKind, SceneObject> hats = new();
     // The part of each hat painted in the look's hat colour; trims keep their own.
     readonly Dictionary<HatKind, List<MeshRenderer>> painted = new();
+    // How far above the crown's own place each hat reaches, in the head's space.
+    readonly Dictionary<HatKind, float> crownLift = new();
 
     LookDresser(MeshRenderer body, MeshRenderer key, Transform? crown)
     {
@@ -97,8 +91,16 @@ public sealed class LookDresser
     {
         var hat = Parts.Empty(anchor, kind.ToString());
         var renderers = new List<MeshRenderer>();
-        foreach (var part in paintedParts(hat)) renderers.Add(part.RequireComponent<MeshRenderer>());
-        trim(hat);
+        // The parts are unit primitives scaled to size and centred on their place, so each reaches half its height up.
+        float top = float.MinValue;
+        foreach (var part in paintedParts(hat))
+        {
+            renderers.Add(part.RequireComponent<MeshRenderer>());
+            top = MathF.Max(top, part.Transform.LocalPosition.Y + part.Transform.LocalScale.Y / 2f);
+        }
+        var trimPart = trim(hat);
+        top = MathF.Max(top, trimPart.Transform.LocalPosition.Y + trimPart.Transform.LocalScale.Y / 2f);
+        crownLift[kind] = MathF.Max(0f, anchor.Transform.LocalPosition.Y + top + Values.CrownGap - crownRest.Y);
         hat.SetActive(false);
         hats[kind] = hat;
         painted[kind] = renderers;
@@ -111,7 +113,7 @@ public sealed class LookDresser
         Current = look;
         body.Material.Color = look.Body;
         key.Material.Color = look.Key;
-        if (crown != null) crown.LocalPosition = crownRest + new Vector3(0, Values.CrownLiftOver(look.Hat), 0);
+        if (crown != null) crown.LocalPosition = crownRest + new Vector3(0, crownLift.GetValueOrDefault(look.Hat), 0);
         foreach (var (kind, hat) in hats)
         {
             bool on = kind == look.Hat;
