@@ -63,9 +63,10 @@ public class WardrobeTests
         rig.StartRace();
         Assert.Equal(sprout.Body, TorsoColor(rig));
         Assert.True(rig.Game.Scene.PlayerLook.Hats[HatKind.Cap].ActiveInHierarchy);
-        // Only the player's figure changed: the racers keep their own colours.
+        // Only the player's figure wears green: a racer that would have run in it runs in the classic blue.
         foreach (var racer in rig.Game.Scene.Roster.Computers)
             Assert.NotEqual(sprout.Body, racer.Root.Transform.Find("Body/Torso")!.SceneObject.RequireComponent<MeshRenderer>().Material.Color);
+        Assert.DoesNotContain(sprout.Body, rig.Game.Scene.Roster.Names.colors);
         Directory.Delete(rig.DataFolder, recursive: true);
     }
 
@@ -128,6 +129,8 @@ public class WardrobeTests
                 Assert.Equal(WardrobeScreenController.WearText, screen.Controller.ActionText);
                 rig.TapOn(screen.ActionButton.SceneObject);
                 Assert.Equal(400 - 150 - 40, rig.Game.Coins);
+                // Red went back to the racers when the tomato look came off; blue went to them while it was on.
+                Assert.Contains(Looks.All[IndexOf("tomato")].Body, rig.Game.Scene.Roster.Names.colors);
             }
             using var next = new GameRig(dataFolder: folder);
             Assert.Equal("midnight", next.Game.Scene.Wardrobe.Worn);
