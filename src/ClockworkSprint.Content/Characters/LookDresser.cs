@@ -3,13 +3,14 @@ using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Build;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Rendering;
+using ClockworkSprint.Game.Fx;
 
 namespace ClockworkSprint.Content.Characters;
 
 /// <summary>
-/// Puts looks on one built figure: the torso's and the key's colours (each in a material of
-/// their own, so no other racer changes with them) and one of the hats, all of which sit on a
-/// hat anchor on the head, switched off but the one worn.
+/// Makes one built figure dressable: builds its hats on a hat anchor on the head and places the
+/// figure's <see cref="OutfitController"/>, then dresses it in looks: the torso's and the key's
+/// colours and the look's hat.
 /// </summary>
 public sealed class LookDresser
 {
@@ -25,23 +26,18 @@ public sealed class LookDresser
 
     public const string HatAnchorName = "HatAnchor";
 
-    readonly MeshRenderer body;
-    readonly MeshRenderer key;
-    readonly Transform? crown;
-    readonly Vector3 crownRest;
     readonly Dictionary<HatKind, SceneObject> hats = new();
-    // The part of each hat painted in the look's hat colour; trims keep their own.
-    readonly Dictionary<HatKind, List<MeshRenderer>> painted = new();
-    // How far above the crown's own place each hat reaches, in the head's space.
-    readonly Dictionary<HatKind, float> crownLift = new();
+    readonly OutfitController outfit;
+    readonly float crownRest;
 
-    LookDresser(MeshRenderer body, MeshRenderer key, Transform? crown)
+    LookDresser(OutfitController outfit)
     {
-        this.body = body;
-        this.key = key;
-        this.crown = crown;
-        crownRest = crown?.LocalPosition ?? Vector3.Zero;
+        this.outfit = outfit;
+        crownRest = outfit.crown?.LocalPosition.Y ?? 0f;
     }
+
+    /// <summary>What dresses the figure.</summary>
+    public OutfitController Outfit => outfit;
 
     /// <summary>The look on the figure now.</summary>
     public Look Current { get; private set; } = Looks.Classic;
@@ -54,8 +50,13 @@ public sealed class LookDresser
     {
         var body = figure.Transform.Find(FigureBones.Body) ?? throw new InvalidOperationException($"{figure.GetScenePath()} is not a wind-up figure.");
         var head = Part(body, "Head", figure).SceneObject;
-        var dresser = new LookDresser(Part(body, "Torso", figure).SceneObject.RequireComponent<MeshRenderer>(), Part(body, "Key", figure).SceneObject.RequireComponent<MeshRenderer>(),
-            head.Transform.Find("Crown"));
+        var outfit = figure.AddComponent<OutfitController>(o =>
+        {
+            o.bodyRenderer = Part(body, "Torso", figure).SceneObject.RequireComponent<MeshRenderer>();
+            o.keyRenderer = Part(body, "Key", figure).SceneObject.RequireComponent<MeshRenderer>();
+            o.crown = head.Transform.Find("Crown");
+        });
+        var dresser = new LookDresser(outfit);
         var anchor = Parts.Empty(head, HatAnchorName, Values.HatMount, Values.HatTilt);
         dresser.Hat(anchor, HatKind.TopHat, h =>
         [
@@ -87,23 +88,27 @@ public sealed class LookDresser
     static Transform Part(Transform body, string name, SceneObject figure) =>
         body.Find(name) ?? throw new InvalidOperationException($"{figure.GetScenePath()} has no {name} to dress.");
 
+    // Hats are numbered by kind, the first after None being 0.
+    static int Number(HatKind kind) => (int)kind - 1;
+
     void Hat(SceneObject anchor, HatKind kind, Func<SceneObject, SceneObject[]> paintedParts, Func<SceneObject, SceneObject> trim)
     {
         var hat = Parts.Empty(anchor, kind.ToString());
-        var renderers = new List<MeshRenderer>();
         // The parts are unit primitives scaled to size and centred on their place, so each reaches half its height up.
         float top = float.MinValue;
         foreach (var part in paintedParts(hat))
         {
-            renderers.Add(part.RequireComponent<MeshRenderer>());
+            outfit.paintedParts.Add(part.RequireComponent<MeshRenderer>());
+            outfit.paintedHat.Add(Number(kind));
             top = MathF.Max(top, part.Transform.LocalPosition.Y + part.Transform.LocalScale.Y / 2f);
         }
         var trimPart = trim(hat);
         top = MathF.Max(top, trimPart.Transform.LocalPosition.Y + trimPart.Transform.LocalScale.Y / 2f);
-        crownLift[kind] = MathF.Max(0f, anchor.Transform.LocalPosition.Y + top + Values.CrownGap - crownRest.Y);
         hat.SetActive(false);
         hats[kind] = hat;
-        painted[kind] = renderers;
+        if (outfit.hats.Count != Number(kind)) throw new InvalidOperationException($"The hats are built in the order of {nameof(HatKind)}; {kind} came out of turn.");
+        outfit.hats.Add(hat);
+        outfit.crownLifts.Add(MathF.Max(0f, anchor.Transform.LocalPosition.Y + top + Values.CrownGap - crownRest));
     }
 
     /// <summary>Dresses the figure in <paramref name="look"/>.</summary>
@@ -111,15 +116,6 @@ public sealed class LookDresser
     {
         ArgumentNullException.ThrowIfNull(look);
         Current = look;
-        body.Material.Color = look.Body;
-        key.Material.Color = look.Key;
-        if (crown != null) crown.LocalPosition = crownRest + new Vector3(0, crownLift.GetValueOrDefault(look.Hat), 0);
-        foreach (var (kind, hat) in hats)
-        {
-            bool on = kind == look.Hat;
-            hat.SetActive(on);
-            if (!on) continue;
-            foreach (var renderer in painted[kind]) renderer.Material.Color = look.HatColor;
-        }
+        outfit.Wear(look.Body, look.Key, Number(look.Hat), look.HatColor);
     }
 }

@@ -1,6 +1,6 @@
 using ClockworkSprint.Content.Assets;
 using ClockworkSprint.Content.Characters;
-using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Race;
 using ClockworkSprint.Game.Data;
 
 namespace ClockworkSprint.Content.Scene;
@@ -12,27 +12,6 @@ public sealed partial class GameScene
 
     /// <summary>Dresses the player's figure: the worn look, or on the menu the one tried on.</summary>
     public LookDresser PlayerLook { get; private set; } = null!;
-
-    // The racer colour the player's look has taken, now run in the classic blue no look is worn in.
-    Color? takenColour;
-
-    /// <summary>
-    /// A look may share its body colour with the racers; then the racers run in the classic
-    /// blue instead, so the player never has to tell a twin from their own figure. The list keeps
-    /// its length, so the draws of the racers' colours stay as they are.
-    /// </summary>
-    void KeepRacersOutOfThePlayersColour()
-    {
-        var colours = Roster.Names.colors;
-        var body = (Looks.Find(Wardrobe.Worn) ?? Looks.Classic).Body;
-        for (int i = 0; i < colours.Count; i++)
-            if (takenColour is { } taken && colours[i] == Palette.Player) colours[i] = taken;
-        takenColour = null;
-        if (body == Palette.Player || !colours.Contains(body)) return;
-        for (int i = 0; i < colours.Count; i++)
-            if (colours[i] == body) colours[i] = Palette.Player;
-        takenColour = body;
-    }
 
     void BuildWardrobe()
     {
@@ -48,7 +27,13 @@ public sealed partial class GameScene
         // After the player data: a purchase a crash cut short is settled against the coins it holds.
         PlayerData.onLoad.AddListener(Wardrobe.Load);
         Wardrobe.onChanged.Add(() => PlayerLook.Wear(Looks.Find(Wardrobe.Worn) ?? Looks.Classic));
-        Wardrobe.onChanged.Add(KeepRacersOutOfThePlayersColour);
+        // No racer runs in the player's look: the classic blue, which no racer has, stands in for it.
+        var guard = Roster.Names.SceneObject.AddComponent<RacerColourGuard>(g =>
+        {
+            g.racers = Roster.Names;
+            g.standIn = Palette.Player;
+        });
+        Wardrobe.onChanged.Add(() => guard.PlayerWears((Looks.Find(Wardrobe.Worn) ?? Looks.Classic).Body));
 
         var menu = Screens.MenuScreen;
         var screen = Screens.Wardrobe;
