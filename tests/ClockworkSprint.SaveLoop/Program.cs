@@ -6,17 +6,26 @@ using ClockworkSprint.Game.State;
 namespace ClockworkSprint.SaveLoop;
 
 /// <summary>
-/// The child process of the crash-safety test: saves the player data file over and over, each
-/// time with new values, until it is killed. Prints "ready" once the first save is on disk.
-/// Usage: ClockworkSprint.SaveLoop FOLDER
+/// The child process of the crash-safety tests. With a folder alone it saves the player data
+/// file over and over, each time with new values, until it is killed, and prints "ready" once
+/// the first save is on disk. With "buy FOLDER STEP" it loads the player data and the wardrobe
+/// from the folder, buys the look "hat", and at the purchase's point STEP prints "at STEP" and
+/// waits to be killed (or prints "done" if it gets through).
+/// Usage: ClockworkSprint.SaveLoop FOLDER | buy FOLDER STEP
 /// </summary>
 public static class Program
 {
+    /// <summary>What the child's wardrobe sells.</summary>
+    public static readonly WardrobeItem[] Items = [new("plain", 0), new("hat", 40), new("scarf", 70)];
+    public const string Bought = "hat";
+
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "buy" && Enum.TryParse<PurchaseStep>(args[2], out var step))
+            return Buy(args[1], step);
         if (args.Length != 1 || string.IsNullOrWhiteSpace(args[0]))
         {
-            Console.Error.WriteLine("usage: ClockworkSprint.SaveLoop FOLDER");
+            Console.Error.WriteLine("usage: ClockworkSprint.SaveLoop FOLDER | buy FOLDER STEP");
             return 2;
         }
         var engine = new GameEngine();
@@ -46,6 +55,44 @@ public static class Program
             if (!controller.Save()) return 1;
             if (i == 1) Console.Out.WriteLine("ready");
         }
+    }
+
+    static int Buy(string folder, PurchaseStep stopAt)
+    {
+        var engine = new GameEngine();
+        engine.Services.Register<IPersistentDataFolder>(new GivenFolder(Path.GetFullPath(folder)));
+        var coins = engine.Assets.Create<IntVariable>("nbCoins");
+        engine.Assets.EnableAll();
+        WardrobeController wardrobe = null!;
+        engine.Build(() =>
+        {
+            var o = engine.CreateObject("PlayerData");
+            o.AddComponent<PlayerDataNbCoins>(c => c.variable = coins);
+            var data = o.AddComponent<PlayerDataController>(c =>
+            {
+                c.loadOnAwake = true;
+                c.variablesToSaveOnChange.Add(coins);
+            });
+            wardrobe = o.AddComponent<WardrobeController>(w =>
+            {
+                w.nbCoins = coins;
+                w.playerData = data;
+                w.items.AddRange(Items);
+                w.defaultLook = Items[0].Id;
+            });
+            data.onLoad.AddListener(wardrobe.Load);
+        });
+        wardrobe.AtStep = step =>
+        {
+            if (step != stopAt) return;
+            Console.Out.WriteLine("at " + step);
+            Console.Out.Flush();
+            // As good as dead: the test kills the process here, between one write and the next.
+            Thread.Sleep(Timeout.Infinite);
+        };
+        if (!wardrobe.Buy(Bought)) return 1;
+        Console.Out.WriteLine("done");
+        return 0;
     }
 
     // The folder the test hands over, and nothing of the user's own data folder.

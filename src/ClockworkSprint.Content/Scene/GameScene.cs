@@ -126,6 +126,7 @@ public sealed partial class GameScene
         EffectPools.Build(Engine, a);
 
         BuildScreens();
+        BuildWardrobe();
         HoldMenuUntilReady(systems);
         // A resize into another shape class brings the canvas along; any resize the cameras, as
         // the finish view keeps its width across on every shape.
@@ -151,8 +152,10 @@ public sealed partial class GameScene
         var ready = new WiredEvent();
         ready.AddListener(() => menu.StartButton.SceneObject.SetActive(true));
         ready.AddListener(() => menu.StartCall.SetActive(true));
+        ready.AddListener(() => menu.WardrobeButton.SceneObject.SetActive(true));
         menu.StartButton.SceneObject.SetActive(false);
         menu.StartCall.SetActive(false);
+        menu.WardrobeButton.SceneObject.SetActive(false);
         Gate = systems.AddComponent<PreGameController>(g =>
         {
             g.nbModulesToLoad = StartUpModules;
@@ -313,6 +316,7 @@ public sealed partial class GameScene
             b.howToPlay = HowToPlay;
             b.pause = Pause;
             b.settings = Screens.Settings.Panel;
+            b.wardrobe = Screens.Wardrobe.Controller;
         });
         keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(BackKey.Press) };
     }

@@ -64,6 +64,8 @@ public sealed class GameScreens
     /// <summary>The race overlay's "II" button.</summary>
     public required Button PauseButton { get; init; }
     public required CountdownOverlay Countdown { get; init; }
+    /// <summary>The wardrobe over the menu, opened by the menu's button.</summary>
+    public required WardrobeScreen Wardrobe { get; init; }
 
     /// <summary>A press of start on the menu; the settings column closes first.</summary>
     public WiredEvent StartPressed { get; } = new();
@@ -108,6 +110,7 @@ public sealed class GameScreens
             var menu = MenuScreen.Build(engine, assets, root.Transform);
             var win = FinishScreen.BuildWin(engine, assets, root.Transform);
             var lose = FinishScreen.BuildLose(engine, assets, root.Transform);
+            var wardrobe = WardrobeScreen.Build(engine, root.Transform);
             var countdown = CountdownOverlay.Build(engine, hud.Root.Transform);
             var pauseButton = PausePanel.BuildButton(engine, hud.Root.Transform);
             // Over the menu and the finish screens; the scene hides it during a race.
@@ -118,7 +121,7 @@ public sealed class GameScreens
             var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
 
             var main = root.AddComponent<MainButtonController>(m =>
-                m.buttons.AddRange([howToPlay.CloseButton, pause.ResumeButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
+                m.buttons.AddRange([howToPlay.CloseButton, pause.ResumeButton, wardrobe.ActionButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));
             screens = new GameScreens
             {
                 Root = root,
@@ -135,6 +138,7 @@ public sealed class GameScreens
                 Pause = pause,
                 PauseButton = pauseButton,
                 Countdown = countdown,
+                Wardrobe = wardrobe,
             };
             menu.StartButton.onClick.AddListener(screens.Start);
 
@@ -145,10 +149,11 @@ public sealed class GameScreens
         return screens;
     }
 
-    /// <summary>Starts from the menu: closes the settings column, then tells <see cref="StartPressed"/>.</summary>
+    /// <summary>Starts from the menu: closes the settings column and the wardrobe, then tells <see cref="StartPressed"/>.</summary>
     public void Start()
     {
         Settings.Close();
+        Wardrobe.Controller.Close();
         StartPressed.Invoke();
     }
 }

@@ -53,9 +53,17 @@ public sealed class MenuScreen
     const float StartFontSize = 84f;
     const float StartPulse = 0.07f;
     const float StartPulseSeconds = 1.1f;
+    // Over the best, under the figures' feet: it opens the wardrobe and starts nothing.
+    static readonly Vector2 WardrobePosition = new(0f, 636f);
+    static readonly Vector2 WardrobeSize = new(400f, 100f);
+    const float WardrobeFontSize = 50f;
 
 
     public required SceneObject Root { get; init; }
+    /// <summary>The title card.</summary>
+    public required SceneObject Title { get; init; }
+    /// <summary>Opens the wardrobe; the scene binds it.</summary>
+    public required Button WardrobeButton { get; init; }
 
     /// <summary>The "TAP TO START" pill: always starts, and is what the main key presses.</summary>
     public required Button StartButton { get; init; }
@@ -112,6 +120,9 @@ public sealed class MenuScreen
             p.period = StartPulseSeconds;
         });
 
+        var wardrobe = UiKit.ChunkyButton(engine, "WardrobeButton", frame, BottomCentre, WardrobePosition, WardrobeSize,
+            WardrobeScreen.OpenText, UiKit.Sky, UiKit.SkyDeep, WardrobeFontSize);
+
         var hintRt = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hintRt, UiKit.Shade);
         var hint = UiKit.ShadowedText(engine, "Text", hintRt, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
@@ -130,6 +141,8 @@ public sealed class MenuScreen
         return new MenuScreen
         {
             Root = root.SceneObject,
+            Title = title.SceneObject,
+            WardrobeButton = wardrobe,
             StartButton = start,
             PlayArea = playArea,
             PlayAreaTouch = touch,

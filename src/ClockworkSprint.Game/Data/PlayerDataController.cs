@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Security;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Events;
 using ClockworkSprint.Engine.Platform;
@@ -28,8 +26,6 @@ public class PlayerDataController : Component
 
     /// <summary>How many kept unreadable files stay; older ones go when a new one is kept.</summary>
     public const int UnreadableKept = 3;
-
-    const string UnreadableTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
 
     public List<BasicGameEvent> saveOn = new();
     public List<RegisterableDataAsset> variablesToSaveOnChange = new();
@@ -217,38 +213,17 @@ public class PlayerDataController : Component
     void KeepUnreadable()
     {
         var problem = unreadable!;
-        string folder = Path.GetDirectoryName(dataPath)!;
-        string stamp = Clock.GetUtcNow().UtcDateTime.ToString(UnreadableTimeFormat, CultureInfo.InvariantCulture);
-        string kept = Path.Combine(folder, UnreadablePrefix + stamp);
-        for (int n = 2; BoundedFile.Exists(kept); n++) kept = Path.Combine(folder, $"{UnreadablePrefix}{stamp}-{n}");
+        string kept;
         try
         {
-            BeforeKeep?.Invoke();
-            // A rename: a pipe, a device link or a huge file is kept as it is, without reading it.
-            if (Directory.Exists(dataPath)) Directory.Move(dataPath, kept);   // a folder, or a link to one: the link itself moves
-            else File.Move(dataPath, kept);
+            kept = UnreadableFile.Keep(dataPath, problem, Clock, UnreadableKept, BeforeKeep);
         }
-        catch (Exception e) when (IsFileFailure(e))
+        catch (IOException e) when (e.InnerException != null)
         {
-            throw new IOException($"The unreadable player data ({problem.Message.TrimEnd('.')}) could not be moved aside: {e.Message}", e);
+            throw new IOException($"The unreadable player data ({problem.Message.TrimEnd('.')}) could not be moved aside: {e.InnerException.Message}", e.InnerException);
         }
         unreadable = null;
-        Engine.Log.Warning($"The player data in {dataPath} could not be read ({problem.Message.TrimEnd('.')}); it is kept as {Path.GetFileName(kept)} and the game goes on from a fresh file.");
-        RemoveOldUnreadable(folder);
-    }
-
-    // Names sort by time. Kept folders stay: whatever the player had put in one is theirs.
-    static void RemoveOldUnreadable(string folder)
-    {
-        var kept = new List<string>();
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder, UnreadablePrefix + "*"))
-            if (!Directory.Exists(path) || new FileInfo(path).LinkTarget != null) kept.Add(path);
-        kept.Sort(StringComparer.Ordinal);
-        for (int i = 0; i < kept.Count - UnreadableKept; i++)
-        {
-            try { File.Delete(kept[i]); }
-            catch (Exception e) when (IsFileFailure(e)) { }
-        }
+        Engine.Log.Warning($"The player data in {dataPath} could not be read ({problem.Message.TrimEnd('.')}); it is kept as {kept} and the game goes on from a fresh file.");
     }
 
     bool TryRead(out PlayerData record, out string? repairs, out Exception? error)
@@ -297,6 +272,5 @@ public class PlayerDataController : Component
         };
     }
 
-    static bool IsFileFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException;
+    static bool IsFileFailure(Exception e) => UnreadableFile.IsFileFailure(e);
 }

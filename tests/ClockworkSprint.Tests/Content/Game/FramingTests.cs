@@ -106,6 +106,8 @@ public class FramingTests
         var best = ((RectTransform)menu.Best.Transform).ScreenRect;
         Assert.True(hint.YMax <= start.Y && start.YMax <= best.Y, $"hint {hint}, start {start}, best {best} overlap");
         Assert.True(best.YMax <= player.Y, $"the best at {best} reaches into the player's figure at {player}");
+        var wardrobe = ((RectTransform)menu.WardrobeButton.Transform).ScreenRect;
+        Assert.True(best.YMax <= wardrobe.Y && wardrobe.YMax <= player.Y + player.Height * 0.1f, $"the wardrobe button at {wardrobe} is not between the best at {best} and the player's feet at {player}");
     }
 
     [Fact]

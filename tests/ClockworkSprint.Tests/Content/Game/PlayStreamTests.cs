@@ -9,24 +9,26 @@ namespace ClockworkSprint.Tests.Content.Game;
 /// <summary>
 /// The whole game under random streams of what a player's hands and the desktop can do:
 /// presses, moves and releases, a second finger, Space with the finger, Enter and Escape, focus
-/// loss and window resizes, over levels started from random saved progress. After every frame
-/// the game's own invariants must hold. CS_PLAY_STREAMS=N runs N streams instead of the few
+/// loss and window resizes, and trips to the wardrobe on the menu to buy or wear a look, over
+/// levels started from random saved progress. After every frame the game's own invariants must
+/// hold: among them, coins never go down but by the price of a look bought. CS_PLAY_STREAMS=N runs N streams instead of the few
 /// the suite runs.
 /// </summary>
 public class PlayStreamTests(ITestOutputHelper output)
 {
-    long totalFrames, totalFinishes, totalWins;
+    long totalFrames, totalFinishes, totalWins, totalPurchases;
 
-    public enum Kind { Press, Move, Release, SecondPress, SecondRelease, SpaceWithFinger, SpaceUp, Enter, Escape, Wind, Wait, FocusLoss, Resize }
+    public enum Kind { Press, Move, Release, SecondPress, SecondRelease, SpaceWithFinger, SpaceUp, Enter, Escape, Wind, Wait, FocusLoss, Resize, Shop }
 
     public readonly record struct Act(Kind Kind, float X, float Y, int Frames)
     {
         public override string ToString() => $"{Kind}({X:0.##},{Y:0.##},{Frames})";
     }
 
-    public sealed record Stream(int Seed, int StartLevel, Act[] Acts)
+    /// <param name="Shopping">Looks (as shares of the wardrobe's list) chosen on the menu before the first act.</param>
+    public sealed record Stream(int Seed, int StartLevel, float[] Shopping, Act[] Acts)
     {
-        public override string ToString() => $"seed {Seed}, level {StartLevel}: {string.Join(" ", Acts)}";
+        public override string ToString() => $"seed {Seed}, level {StartLevel}, shopping {string.Join(",", Shopping.Select(p => p.ToString("0.##")))}: {string.Join(" ", Acts)}";
     }
 
     static readonly Gen<Kind> Kinds = Gen.Frequency(
@@ -35,11 +37,13 @@ public class PlayStreamTests(ITestOutputHelper output)
         (2, Gen.Const(Kind.SpaceWithFinger)), (2, Gen.Const(Kind.SpaceUp)),
         (6, Gen.Const(Kind.Enter)), (1, Gen.Const(Kind.Escape)),
         (60, Gen.Const(Kind.Wind)), (4, Gen.Const(Kind.Wait)),
-        (2, Gen.Const(Kind.FocusLoss)), (2, Gen.Const(Kind.Resize)));
+        (2, Gen.Const(Kind.FocusLoss)), (2, Gen.Const(Kind.Resize)), (3, Gen.Const(Kind.Shop)));
 
     static readonly Gen<Act> Acts = Gen.Select(Kinds, Gen.Float[0f, 1f], Gen.Float[0f, 1f], Gen.Int[1, 30], (k, x, y, f) => new Act(k, x, y, f));
 
-    static readonly Gen<Stream> Streams = Gen.Select(Gen.Int[1, 1000], Gen.Int[0, 14], Acts.Array[40, 200], (s, l, a) => new Stream(s, l, a));
+    static readonly Gen<Stream> Streams = Gen.Select(Gen.Int[1, 1000], Gen.Int[0, 14], Gen.Float[0f, 1f].Array[0, 4], Acts.Array[40, 200], (s, l, p, a) => new Stream(s, l, p, a));
+
+    const int StartCoins = 160;
 
     static int StreamCount => int.TryParse(Environment.GetEnvironmentVariable("CS_PLAY_STREAMS"), out int n) && n > 0 ? n : 6;
 
@@ -53,8 +57,9 @@ public class PlayStreamTests(ITestOutputHelper output)
             Interlocked.Add(ref totalFrames, run.FramesRun);
             Interlocked.Add(ref totalFinishes, run.Finishes);
             Interlocked.Add(ref totalWins, run.Wins);
+            Interlocked.Add(ref totalPurchases, run.Purchases);
         }, iter: StreamCount, threads: 2, print: s => s.ToString());
-        output.WriteLine($"{StreamCount} streams: {totalFrames} frames, {totalFinishes} finishes, {totalWins} wins");
+        output.WriteLine($"{StreamCount} streams: {totalFrames} frames, {totalFinishes} finishes, {totalWins} wins, {totalPurchases} looks bought");
     }
 
     /// <summary>One stream played on a fresh game, checking after every frame.</summary>
@@ -62,17 +67,19 @@ public class PlayStreamTests(ITestOutputHelper output)
     {
         readonly HashSet<int> fingers = new();
         GameRig rig = null!;
-        int startLevel, lastLevel, lastCoins, wins, finishes, frames;
+        int startLevel, lastLevel, lastCoins, wins, finishes, frames, purchases;
 
         public int FramesRun => frames;
         public int Finishes => finishes;
         public int Wins => wins;
+        public int Purchases => purchases;
         string lastState = "";
 
         public void Play()
         {
             string folder = Directory.CreateTempSubdirectory("cs-stream-").FullName;
-            var saved = new PlayerData { currentLevel = stream.StartLevel, nbCoins = 40 };
+            // Enough for a look or two, not for all of them.
+            var saved = new PlayerData { currentLevel = stream.StartLevel, nbCoins = StartCoins };
             File.WriteAllText(Path.Combine(folder, PlayerDataController.FileName), Base64Encoder.Encode(saved.ToString()));
             try
             {
@@ -81,6 +88,7 @@ public class PlayStreamTests(ITestOutputHelper output)
                 Assert.Equal(stream.StartLevel, startLevel);
                 lastCoins = rig.Game.Coins;
                 lastState = rig.Game.State;
+                foreach (float pick in stream.Shopping) Shop(pick);
                 foreach (var act in stream.Acts) Do(act);
             }
             finally
@@ -134,6 +142,9 @@ public class PlayStreamTests(ITestOutputHelper output)
                 case Kind.Wind:
                     Wind(act.X);
                     return;
+                case Kind.Shop:
+                    Shop(act.X);
+                    break;
                 case Kind.FocusLoss:
                     rig.Engine.SetApplicationPaused(true);
                     Frames(act.Frames);
@@ -167,6 +178,39 @@ public class PlayStreamTests(ITestOutputHelper output)
             for (int i = 0; i < 300 && rig.Game.PlayerWalking && rig.Game.State == "IN_GAME"; i++) Frame();
         }
 
+        // On the menu: open the wardrobe, choose a look, press its button (buy or wear) and close it.
+        void Shop(float pick)
+        {
+            if (rig.Game.State != "MENU") return;
+            var screen = rig.Game.Scene.Screens.Wardrobe;
+            var wardrobe = rig.Game.Scene.Wardrobe;
+            screen.Controller.Open();
+            Frame();
+            int look = Math.Min((int)(pick * wardrobe.items.Count), wardrobe.items.Count - 1);
+            screen.Controller.Select(look);
+            Frame();
+            var item = wardrobe.items[look];
+            bool owned = wardrobe.Owns(item.Id), affordable = rig.Game.Coins >= item.Price;
+            int coins = rig.Game.Coins, bought = wardrobe.Purchases;
+            screen.ActionButton.onClick.Invoke();
+            string where = $"frame {frames}, buying {item.Id} for {item.Price} with {coins}";
+            if (owned || !affordable)
+            {
+                Assert.True(rig.Game.Coins == coins && wardrobe.Purchases == bought, $"{where}: coins went to {rig.Game.Coins} with nothing bought");
+                if (owned) Assert.Equal(item.Id, wardrobe.Worn);
+            }
+            else
+            {
+                Assert.True(rig.Game.Coins == coins - item.Price && wardrobe.Owns(item.Id) && wardrobe.Purchases == bought + 1,
+                    $"{where}: coins went to {rig.Game.Coins}, owned {wardrobe.Owns(item.Id)}");
+                purchases++;
+            }
+            // The one way down, and by the price exactly: the next frame's check starts from here.
+            lastCoins = rig.Game.Coins;
+            Frame();
+            screen.Controller.Close();
+        }
+
         void Frames(int count)
         {
             for (int i = 0; i < count; i++) Frame();
@@ -183,7 +227,7 @@ public class PlayStreamTests(ITestOutputHelper output)
             if (fingers.Count == 0) Assert.False(input.IsTouching, $"{where}: the input says touching with no finger down");
             if (game.PlayerWinding) Assert.True(input.IsTouching, $"{where}: winding without a touch");
 
-            Assert.True(game.Coins >= lastCoins, $"{where}: coins went down from {lastCoins} to {game.Coins}");
+            Assert.True(game.Coins >= lastCoins, $"{where}: coins went down from {lastCoins} to {game.Coins} with nothing bought");
             lastCoins = game.Coins;
 
             string state = game.State;

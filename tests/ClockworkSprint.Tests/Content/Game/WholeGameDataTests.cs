@@ -78,7 +78,10 @@ public class WholeGameDataTests
             rig.RaceToTheEnd();
             Assert.Equal(1, rig.Game.Level);
             Assert.True(notice.notice.ActiveInHierarchy);
-            Assert.Single(rig.Engine.Log.Texts(ClockworkSprint.Engine.LogLevel.Error));
+            // One line for each file that cannot be written, however many saves were tried.
+            Assert.Collection(rig.Engine.Log.Texts(ClockworkSprint.Engine.LogLevel.Error).Order(),
+                e => Assert.StartsWith("Could not save the player data", e),
+                e => Assert.StartsWith("Could not save the wardrobe", e));
         }
         finally { File.Delete(blocker); }
     }
