@@ -96,6 +96,11 @@ sealed class ScreenPainter
     void DrawImage(Image image, RlColor color, float screenHeight)
     {
         var matrix = image.RectTransform.LocalToWorldMatrix;
+        if (image.OutlineWidth > 0 && image.Shape is ImageShape.Rectangle or ImageShape.RoundedRectangle)
+        {
+            DrawOutline(image, color, screenHeight);
+            return;
+        }
         switch (image.Shape)
         {
             case ImageShape.Rectangle:
@@ -145,6 +150,18 @@ sealed class ScreenPainter
             var p = Vector3.Transform(new Vector3(x, y, 0), matrix);
             return new Vector2(p.X, screenHeight - p.Y);
         }
+    }
+
+    static void DrawOutline(Image image, RlColor color, float screenHeight)
+    {
+        var r = Window(image.FilledScreenRect, screenHeight);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float scale = MathF.Abs(image.Transform.LossyScale.X);
+        float thick = MathF.Max(1f, image.OutlineWidth * scale);
+        float radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * scale : 0;
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shorter <= 1f) DrawRectangleLinesEx(r, thick, color);
+        else DrawRectangleRoundedLinesEx(r, MathF.Min(1f, 2f * radius / shorter), 10, thick, color);
     }
 
     /// <summary>Clips a shape that is not a plain rectangle to its filled part.</summary>

@@ -1,0 +1,25 @@
+using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>The gold ring round the button chosen with the arrows or the d-pad.</summary>
+public static class FocusRing
+{
+    public const float Thickness = 9f;
+    public const float Padding = 12f;
+
+    /// <summary>Made last on the screens' canvas so it draws over every screen and panel.</summary>
+    public static FocusRingController Build(GameEngine engine, Transform canvasRoot)
+    {
+        var rt = UiKit.Element(engine, "FocusRing", canvasRoot);
+        var ring = UiKit.Shape(rt, UiKit.CoinGold);
+        ring.OutlineWidth = Thickness;
+        ring.Enabled = false;
+        return rt.SceneObject.AddComponent<FocusRingController>(c =>
+        {
+            c.ring = ring;
+            c.padding = Padding;
+        });
+    }
+}
