@@ -3,6 +3,7 @@ using System.Numerics;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Input;
+using ClockworkSprint.Engine.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,8 +11,8 @@ namespace ClockworkSprint.Desktop.Hosting;
 
 /// <summary>
 /// Runs an engine in a native window on a real clock, on the hosts' shared frame loop: reads
-/// the mouse, touches and keys into the engine's input (the left button and Space drive
-/// finger 0), honours the frame-rate and vertical-sync settings, draws through the renderer,
+/// the mouse, touches, keys and a gamepad into the engine's input (the left button, Space and
+/// the pad's wind drive finger 0), honours the frame-rate and vertical-sync settings, draws through the renderer,
 /// and can save the last frame as a PNG.
 /// </summary>
 public sealed class DesktopHost(GameEngine engine) : Host(engine)
@@ -20,6 +21,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
     string? screenshot;
     bool lastFrame;
     bool spaceFinger;
+    readonly GamepadReader gamepad = new();
     long drawSum, triangleSum, drawnFrames;
     bool screenshotFailed;
     bool screenshotTaken;
@@ -176,6 +178,10 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
         int ch;
         while ((ch = GetCharPressed()) != 0) if (ch < 0x10000) input.AddTypedCharacter((char)ch);
 
+        // Whether south finds a button is last frame's answer: this frame's interface is not laid out yet.
+        gamepad.Read(GamepadSnapshot.Poll(), Engine.TryGetSystem<UiEventSystem>()?.HasSubmitTarget == true);
+        gamepad.WriteTo(input);
+
         int touches = GetTouchPointCount();
         bool mouseHeld = IsMouseButtonDown(MouseButton.Left);
         // Space holds the single finger where the pointer is, as if the player pressed there;
@@ -192,9 +198,9 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
                 input.ReportFinger(GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         }
-        else if (mouseHeld || spaceFinger)
+        else if (mouseHeld || spaceFinger || gamepad.Winding)
         {
-            input.ReportFinger(0, spaceFinger && !mouseHeld ? new Vector2(w / 2f, h / 2f) : mouseUp);
+            input.ReportFinger(0, mouseHeld ? mouseUp : new Vector2(w / 2f, h / 2f));
         }
     }
 

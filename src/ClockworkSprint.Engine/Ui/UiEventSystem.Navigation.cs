@@ -23,10 +23,11 @@ public sealed partial class UiEventSystem
     public bool HasSubmitTarget => SelectedControl != null || ReachableDefault() != null;
 
     /// <summary>
-    /// Moves the selection one step in a screen direction (y up): to the reachable button whose
-    /// centre lies ahead and is nearest, counting a sideways gap between the two buttons double,
+    /// Moves the selection one step in a screen direction (y up): to the reachable button that
+    /// lies ahead (it starts past the middle of the current one) and is nearest, centre to
+    /// centre along the step, counting a sideways gap between the two buttons double,
     /// so a step goes straight on where it can. With nothing chosen, the first step chooses the
-    /// default button, or the first button met coming in from the screen's opposite edge. A step
+    /// default button, or the nearest button coming in from the screen's opposite edge. A step
     /// with nothing ahead keeps the selection. Returns whether the selection changed.
     /// </summary>
     public bool Navigate(Vector2 direction)
@@ -41,10 +42,7 @@ public sealed partial class UiEventSystem
         }
         else
         {
-            var input = Engine.Input;
-            var half = new Vector2(input.ScreenWidth, input.ScreenHeight) * 0.5f;
-            var edge = half - direction * half;
-            next = ReachableDefault() ?? FindNext(new Rect(edge.X, edge.Y, 0, 0), null, direction);
+            next = ReachableDefault() ?? FindNext(OppositeEdge(direction), null, direction);
         }
         if (next == null || next == from) return false;
         SetSelected(next.SceneObject);
@@ -98,7 +96,8 @@ public sealed partial class UiEventSystem
             var r = g.ScreenRect;
             var d = r.Center - origin.Center;
             float ahead = Vector2.Dot(d, direction);
-            if (ahead <= 0.5f) continue;
+            // Ahead means it starts past the middle of the current button: a wide one beside it is not ahead.
+            if (ahead <= 0.5f || NearEdgeBehindCentre(origin, r, direction)) continue;
             float gap = horizontal ? Gap(origin.Y, origin.YMax, r.Y, r.YMax) : Gap(origin.X, origin.XMax, r.X, r.XMax);
             float score = ahead + SidewaysWeight * gap;
             float offset = MathF.Abs(Vector2.Dot(d, side));
@@ -110,6 +109,21 @@ public sealed partial class UiEventSystem
             }
         }
         return best;
+    }
+
+    /// <summary>The screen's whole edge behind a step, as a line: every button on the screen lies ahead of it.</summary>
+    Rect OppositeEdge(Vector2 direction)
+    {
+        float w = Engine.Input.ScreenWidth, h = Engine.Input.ScreenHeight;
+        if (MathF.Abs(direction.X) > MathF.Abs(direction.Y)) return new Rect(direction.X > 0 ? 0 : w, 0, 0, h);
+        return new Rect(0, direction.Y > 0 ? 0 : h, w, 0);
+    }
+
+    static bool NearEdgeBehindCentre(Rect origin, Rect r, Vector2 direction)
+    {
+        var c = origin.Center;
+        if (MathF.Abs(direction.X) > MathF.Abs(direction.Y)) return direction.X > 0 ? r.X < c.X : r.XMax > c.X;
+        return direction.Y > 0 ? r.Y < c.Y : r.YMax > c.Y;
     }
 
     /// <summary>The distance between two intervals on one axis, 0 when they overlap.</summary>
