@@ -92,7 +92,8 @@ public sealed partial class UiEventSystem
         for (int i = 0; i < items.Length; i++)
         {
             var g = items[i].Graphic;
-            if (ClickableControl(g.SceneObject) is not { } c || c == from || c.TargetGraphic != g || !IsReachable(c)) continue;
+            // A button's face may be a child of the button: walk up to the control it draws for.
+            if (ClickableControl(FindHandler<IPointerClickHandler>(g.SceneObject)) is not { } c || c == from || c.TargetGraphic != g || !IsReachable(c)) continue;
             var r = g.ScreenRect;
             var d = r.Center - origin.Center;
             float ahead = Vector2.Dot(d, direction);
@@ -143,7 +144,7 @@ public sealed partial class UiEventSystem
     {
         if (!control.IsAlive || !control.Navigable || !control.IsActiveAndEnabled || !control.IsInteractable()) return false;
         var g = control.TargetGraphic;
-        if (g == null || !g.IsActiveAndEnabled || !g.RaycastTarget) return false;
+        if (g == null || !g.IsActiveAndEnabled) return false;
         var centre = g.ScreenRect.Center;
         var input = Engine.Input;
         if (centre.X < 0 || centre.Y < 0 || centre.X >= input.ScreenWidth || centre.Y >= input.ScreenHeight) return false;
