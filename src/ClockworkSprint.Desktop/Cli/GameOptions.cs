@@ -15,6 +15,8 @@ public sealed record GameOptions
     public bool SeedGiven { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>A size on the command line wins over the one the window was left at.</summary>
+    public bool SizeGiven { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public string? Trace { get; init; }
@@ -100,7 +102,7 @@ public sealed record GameOptions
                     case "--size":
                     {
                         var (w, h) = Size(Next());
-                        o = o with { Width = w, Height = h };
+                        o = o with { Width = w, Height = h, SizeGiven = true };
                         break;
                     }
                     case "--data-dir": o = o with { DataDir = NonEmpty(a, Next()) }; break;
