@@ -67,6 +67,11 @@ public class GamepadPlayTests
         Tap(rig, pad, Idle with { South = true });
         rig.Host.RunUntil(() => rig.Game.Assets.RaceStarted.Value, 60 * 10);
 
+        // Nothing in a race is a button to choose, so a stray d-pad press never takes south's wind away.
+        Tap(rig, pad, Idle with { Up = true });
+        Tap(rig, pad, Idle with { Right = true });
+        Assert.Null(rig.Engine.GetSystem<UiEventSystem>().SelectedControl);
+
         pad.State = Idle with { South = true };
         rig.Host.RunSeconds(1f);
         Assert.True(rig.Game.PlayerWinding);
