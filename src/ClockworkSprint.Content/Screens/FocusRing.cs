@@ -7,7 +7,7 @@ namespace ClockworkSprint.Content.Screens;
 public static class FocusRing
 {
     public const float Thickness = 10f;
-    public const float Padding = 12f;
+    public const float Padding = 22f;
 
     /// <summary>Made last on the screens' canvas so it draws over every screen and panel.</summary>
     public static FocusRingController Build(GameEngine engine, Transform canvasRoot)

@@ -183,9 +183,12 @@ sealed class ScreenPainter
         float scale = MathF.Abs(image.Transform.LossyScale.X);
         float thick = MathF.Max(1f, image.OutlineWidth * scale);
         float radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * scale : 0;
-        float shorter = MathF.Min(r.Width, r.Height);
+        // Both kinds keep the border inside the rectangle: the rounded one is drawn outward from
+        // its inner edge, so it starts from the rectangle shrunk by the thickness.
+        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2 * thick, r.Height - 2 * thick);
+        float innerRadius = radius - thick, shorter = MathF.Min(inner.Width, inner.Height);
         if (radius <= 0.5f || shorter <= 1f) DrawRectangleLinesEx(r, thick, color);
-        else DrawRectangleRoundedLinesEx(r, MathF.Min(1f, 2f * radius / shorter), 10, thick, color);
+        else DrawRectangleRoundedLinesEx(inner, innerRadius <= 0.5f ? 0f : MathF.Min(1f, 2f * innerRadius / shorter), 10, thick, color);
     }
 
     /// <summary>Clips a shape that is not a plain rectangle to its filled part.</summary>
