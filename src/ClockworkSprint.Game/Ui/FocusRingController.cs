@@ -14,7 +14,7 @@ public sealed class FocusRingController : Component
 {
     /// <summary>The ring: an outlined rectangle that takes no presses.</summary>
     public Image? ring;
-    /// <summary>Canvas units between the button's edge and the ring.</summary>
+    /// <summary>Canvas units from the button's edge out to the ring's outer edge (the ring is drawn inside that).</summary>
     public float padding = 10f;
     /// <summary>The slowest and fullest opacity of the breathing, and its period in seconds.</summary>
     public float minAlpha = 0.55f, maxAlpha = 1f, period = 1.2f;
