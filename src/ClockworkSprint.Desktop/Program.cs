@@ -158,10 +158,13 @@ public static class Program
             // The menu holds its start until the renderer's fonts are in.
             return (Engine: e, Game: ClockworkGame.Install(e, fontsReady: false, racers: options.Racers));
         });
-        var fontCache = new FontAtlasCache(Path.Combine(new DesktopPersistentDataFolder(options.DataDir).Path, FontCacheFolder));
+        string dataFolder = new DesktopPersistentDataFolder(options.DataDir).Path;
+        var fontCache = new FontAtlasCache(Path.Combine(dataFolder, FontCacheFolder));
         foreach (var font in (ReadOnlySpan<string>)[FontFiles.Regular, FontFiles.Bold])
             fontCache.Prefetch(FontFiles.Locate(font), FontFace.BaseSize, FontFiles.Codepoints);
-        DesktopHost.OpenWindow(options.Width, options.Height);
+        var savedWindow = WindowSettings.Load(dataFolder, Console.Error);
+        var (width, height) = WindowSettings.OpeningSize(savedWindow, options.Width, options.Height, options.SizeGiven);
+        DesktopHost.OpenWindow(width, height, savedWindow, options.SizeGiven);
         GameEngine engine;
         ClockworkGame game;
         try
@@ -175,9 +178,9 @@ public static class Program
         }
 
         using var driver = NewDriver(game, options);
-        var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver };
+        var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver, WindowFolder = dataFolder };
         if (options.Stats) host.Stats = new FrameStats();
-        int code = host.Run(options.Width, options.Height, () =>
+        int code = host.Run(width, height, () =>
         {
             var renderer = new SceneRenderer(engine, playAudio: true, fontCache);
             game.FontsLoaded();

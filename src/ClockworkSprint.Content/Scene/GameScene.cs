@@ -319,6 +319,11 @@ public sealed partial class GameScene
             b.wardrobe = Screens.Wardrobe.Controller;
         });
         keys.actions[KeyCode.Escape] = new KeyEvents { onKeyDown = new(BackKey.Press) };
+        // The gamepad: south presses like Enter (or winds, when the screen has no button for it), Start is the back key.
+        keys.actions[KeyCode.GamepadSouth] = new KeyEvents { onKeyDown = new(Screens.MainButton.Press) };
+        keys.actions[KeyCode.GamepadStart] = new KeyEvents { onKeyDown = new(BackKey.Press) };
+        // A pad pulled out mid-race pauses it: the held wind is dropped without a walk, and nothing stays held.
+        keys.actions[KeyCode.GamepadConnected] = new KeyEvents { onKeyUp = new(Pause.Pause) };
     }
 
     /// <summary>How long each step of the start count shows, and the longest it waits for the camera.</summary>

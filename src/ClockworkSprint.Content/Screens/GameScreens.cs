@@ -119,6 +119,7 @@ public sealed class GameScreens
             var winner = WinnerBanner.Build(engine, root.Transform);
             // Over everything: while the pages show, nothing under them takes a press.
             var howToPlay = HowToPlayScreen.Build(engine, root.Transform);
+            FocusRing.Build(engine, root.Transform);
 
             var main = root.AddComponent<MainButtonController>(m =>
                 m.buttons.AddRange([howToPlay.CloseButton, pause.ResumeButton, wardrobe.ActionButton, menu.StartButton, win.ClaimButton, win.NextButton, lose.RetryButton]));

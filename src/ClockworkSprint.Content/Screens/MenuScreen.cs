@@ -88,7 +88,7 @@ public sealed class MenuScreen
         var root = UiKit.Element(engine, "Menu", canvas).Fill();
 
         var surface = UiKit.Surface(engine, "StartSurface", root);
-        var playArea = surface.SceneObject.AddComponent<Button>(b => b.TargetGraphic = surface);
+        var playArea = surface.SceneObject.AddComponent<Button>(b => { b.TargetGraphic = surface; b.Navigable = false; });
         var touch = surface.SceneObject.AddComponent<PointerInteractable>();
 
         var frame = UiKit.Frame(engine, root);

@@ -99,6 +99,7 @@ public sealed class PausePanel
             float x = (i == 0 ? -1f : 1f) * (gap + w) / 2f;
             UiKit.Shape(UiKit.Element(engine, "Bar" + i, rt).Pin(Centre, new Vector2(x, 0f), new Vector2(w, h)), UiKit.White, ImageShape.RoundedRectangle, w * 0.3f);
         }
-        return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = disc);
+        // Not one to choose with the d-pad: chosen, it would take south's press, and south winds in a race (Start pauses).
+        return rt.SceneObject.AddComponent<Button>(b => { b.TargetGraphic = disc; b.Navigable = false; });
     }
 }

@@ -78,7 +78,7 @@ public sealed class SettingsPanel
         var screen = UiKit.Element(engine, "Settings", parent).Fill();
         var backdropImage = UiKit.Shape(UiKit.Element(engine, "Backdrop", screen).Fill(), BackdropColor, ImageShape.Rectangle);
         backdropImage.RaycastTarget = true;
-        var backdrop = backdropImage.SceneObject.AddComponent<Button>(b => b.TargetGraphic = backdropImage);
+        var backdrop = backdropImage.SceneObject.AddComponent<Button>(b => { b.TargetGraphic = backdropImage; b.Navigable = false; });
         backdrop.SceneObject.SetActive(false);
         var root = UiKit.Element(engine, "Corner", screen).Pin(Vector2.One, Margin, new Vector2(GearSide, GearSide));
 

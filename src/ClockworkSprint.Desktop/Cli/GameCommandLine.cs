@@ -87,7 +87,7 @@ public static class GameCommandLine
         if (Given(result, Levels)) o = o with { Levels = result.GetValue(Levels) };
         if (Given(result, Frames)) o = o with { Frames = result.GetValue(Frames) };
         if (Given(result, Seed)) o = o with { Seed = result.GetValue(Seed), SeedGiven = true };
-        if (Given(result, Size)) o = o with { Width = result.GetValue(Size).Width, Height = result.GetValue(Size).Height };
+        if (Given(result, Size)) o = o with { Width = result.GetValue(Size).Width, Height = result.GetValue(Size).Height, SizeGiven = true };
         if (Given(result, Racers)) o = o with { Racers = result.GetValue(Racers) };
         if (Given(result, MaxFps)) o = o with { MaxFps = result.GetValue(MaxFps) };
         if (Given(result, BotSkill)) o = o with { BotSkill = result.GetValue(BotSkill) };

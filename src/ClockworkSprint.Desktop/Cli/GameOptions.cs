@@ -14,6 +14,8 @@ public sealed record GameOptions
     public bool SeedGiven { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>A size on the command line wins over the one the window was left at.</summary>
+    public bool SizeGiven { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
     public string? Trace { get; init; }

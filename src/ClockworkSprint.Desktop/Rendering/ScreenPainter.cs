@@ -13,7 +13,9 @@ namespace ClockworkSprint.Desktop.Rendering;
 /// <summary>
 /// Everything drawn flat over the 3D picture, in window pixels (y down): the world's text
 /// labels placed where their objects project, then the screen-space canvases in their draw
-/// order. Our screen y runs up from the bottom, so every y is flipped here.
+/// order. Our screen y runs up from the bottom, so every y is flipped here. The pixels are the
+/// framebuffer's: the library's own scaling of window units on a high-DPI screen is set aside
+/// while painting, so text and edges are drawn at full resolution.
 /// </summary>
 sealed class ScreenPainter
 {
@@ -34,6 +36,28 @@ sealed class ScreenPainter
     {
         var labels = world.TextLabels;
         if (labels.Count == 0) return;
+        var scaled = BeginPixels();
+        DrawLabels(labels, camera, screenHeight);
+        EndPixels(scaled);
+    }
+
+    /// <summary>Flushes what is batched and draws from here in framebuffer pixels; returns the library's matrix to put back.</summary>
+    static Matrix4x4 BeginPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var previous = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        return previous;
+    }
+
+    static void EndPixels(Matrix4x4 previous)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(previous);
+    }
+
+    void DrawLabels(ComponentRegistry<TextLabel3D> labels, Camera camera, float screenHeight)
+    {
         var view = camera.PixelRect;
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         for (int i = 0; i < labels.Count; i++)
@@ -76,7 +100,7 @@ sealed class ScreenPainter
         var items = canvases.DrawItems;
         if (items.Length == 0) return;
         // Rotated elements may wind either way on screen: draw both sides.
-        Rlgl.DrawRenderBatchActive();
+        var scaled = BeginPixels();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Length; i++)
         {
@@ -89,13 +113,18 @@ sealed class ScreenPainter
                 case TextLabel label: DrawLabel(label, ColorBytes.From(item.Color), screenHeight); break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        EndPixels(scaled);
         Rlgl.EnableBackfaceCulling();
     }
 
     void DrawImage(Image image, RlColor color, float screenHeight)
     {
         var matrix = image.RectTransform.LocalToWorldMatrix;
+        if (image.OutlineWidth > 0 && image.Shape is ImageShape.Rectangle or ImageShape.RoundedRectangle)
+        {
+            DrawOutline(image, color, screenHeight);
+            return;
+        }
         switch (image.Shape)
         {
             case ImageShape.Rectangle:
@@ -120,7 +149,7 @@ sealed class ScreenPainter
                 bool clip = BeginFill(image, screenHeight);
                 var r = Window(image.ScreenRect, screenHeight);
                 Ellipse(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), r.Width * 0.5f, r.Height * 0.5f, color);
-                if (clip) EndScissorMode();
+                if (clip) EndClip();
                 break;
             }
             case ImageShape.Triangle:
@@ -135,7 +164,7 @@ sealed class ScreenPainter
                 Vertex(Corner(r.X + r.Width * 0.5f, r.YMax));
                 Rlgl.End();
                 Rlgl.SetTexture(0);
-                if (clip) EndScissorMode();
+                if (clip) EndClip();
                 break;
             }
         }
@@ -147,13 +176,39 @@ sealed class ScreenPainter
         }
     }
 
+    static void DrawOutline(Image image, RlColor color, float screenHeight)
+    {
+        var r = Window(image.FilledScreenRect, screenHeight);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        float scale = MathF.Abs(image.Transform.LossyScale.X);
+        float thick = MathF.Max(1f, image.OutlineWidth * scale);
+        float radius = image.Shape == ImageShape.RoundedRectangle ? image.CornerRadius * scale : 0;
+        // Both kinds keep the border inside the rectangle: the rounded one is drawn outward from
+        // its inner edge, so it starts from the rectangle shrunk by the thickness.
+        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2 * thick, r.Height - 2 * thick);
+        float innerRadius = radius - thick, shorter = MathF.Min(inner.Width, inner.Height);
+        if (radius <= 0.5f || shorter <= 1f) DrawRectangleLinesEx(r, thick, color);
+        else DrawRectangleRoundedLinesEx(inner, innerRadius <= 0.5f ? 0f : MathF.Min(1f, 2f * innerRadius / shorter), 10, thick, color);
+    }
+
     /// <summary>Clips a shape that is not a plain rectangle to its filled part.</summary>
     static bool BeginFill(Image image, float screenHeight)
     {
         if (image.FillMethod == ImageFillMethod.None) return false;
         var r = Window(image.FilledScreenRect, screenHeight);
-        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+        // In framebuffer pixels, which the library's own scissor call would scale again on a high-DPI screen.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        int x = (int)MathF.Floor(r.X), top = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.Width)), h = Math.Max(0, (int)MathF.Ceiling(r.Height));
+        Rlgl.Scissor(x, (int)screenHeight - (top + h), w, h);
         return true;
+    }
+
+    static void EndClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     void DrawLabel(TextLabel label, RlColor color, float screenHeight)

@@ -10,7 +10,7 @@ namespace ClockworkSprint.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)KeyCode.F12 + 1;
+    const int KeyCount = (int)KeyCode.GamepadRight + 1;
 
     readonly List<Touch> touches = new();
     readonly Dictionary<int, Vector2> fingersDown = new();

@@ -8,6 +8,7 @@ public sealed class Image : Graphic
 {
     float fillAmount = 1f;
     float cornerRadius = 8f;
+    float outlineWidth;
 
     /// <summary>A sprite name the renderer knows; none draws <see cref="Shape"/>.</summary>
     public string? Sprite { get; set; }
@@ -19,6 +20,13 @@ public sealed class Image : Graphic
     {
         get => cornerRadius;
         set => cornerRadius = MathF.Max(0, value);
+    }
+
+    /// <summary>Canvas units; above 0, a rectangle or rounded rectangle draws only a border this thick.</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => outlineWidth = float.IsNaN(value) ? 0 : MathF.Max(0, value);
     }
 
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.None;

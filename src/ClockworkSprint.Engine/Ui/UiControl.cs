@@ -14,6 +14,9 @@ public abstract class UiControl : Component, IPointerDownHandler, IPointerUpHand
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False keeps it out of the arrow-key and d-pad steps: a tap surface the size of the screen is no button to choose.</summary>
+    public bool Navigable { get; set; } = true;
+
     public Graphic? TargetGraphic
     {
         get

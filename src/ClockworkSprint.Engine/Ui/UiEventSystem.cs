@@ -17,10 +17,12 @@ namespace ClockworkSprint.Engine.Ui;
 /// the pointer is then; click goes to the nearest click handler when it is the same for the
 /// press and the release.</item>
 /// <item>A press also selects the nearest select handler (deselecting the previous one).</item>
+/// <item>The arrow keys and the gamepad's d-pad move the selection between the buttons the
+/// player could tap now (see <see cref="Navigate"/>).</item>
 /// </list>
 /// Every handler call is one engine boundary: a failure is logged and routing goes on.
 /// </summary>
-public sealed class UiEventSystem : EngineSystem
+public sealed partial class UiEventSystem : EngineSystem
 {
     readonly PointerEventData pointer = new();
     readonly List<SceneObject> hovered = new();
@@ -69,6 +71,7 @@ public sealed class UiEventSystem : EngineSystem
     {
         Engine.GetSystem<CanvasSystem>().Refresh();
         if (Selected != null && !Selected.IsAlive) Selected = null;
+        DropUnreachableSelection();
 
         var input = Engine.Input;
         bool present, down = false, up = false;
@@ -136,6 +139,8 @@ public sealed class UiEventSystem : EngineSystem
             // A lifted finger no longer points anywhere.
             if (id >= 0 || !present) UpdateHover(null);
         }
+
+        RouteNavigation();
     }
 
     /// <summary>Makes an element the selected one (none to clear), with deselect and select notifications.</summary>

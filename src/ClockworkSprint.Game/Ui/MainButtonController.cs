@@ -6,11 +6,14 @@ namespace ClockworkSprint.Game.Ui;
 /// <summary>
 /// One key for whatever the screen in front of the player asks for: start, claim, next,
 /// retry. The buttons are listed in priority order and a press goes to the first one the
-/// player could tap right now: shown, enabled and responding.
+/// player could tap right now: shown, enabled and responding. A button the player chose with
+/// the arrows or the d-pad comes first; the first listed one is also where such a choice starts.
 /// </summary>
 public sealed class MainButtonController : Component
 {
     public List<Button?> buttons = new();
+
+    Func<UiControl?>? current;
 
     /// <summary>The button a press would click now, or none.</summary>
     public Button? Current
@@ -26,13 +29,28 @@ public sealed class MainButtonController : Component
         }
     }
 
+    protected override void OnEnable()
+    {
+        current ??= () => Current;
+        var ui = Engine.TryGetSystem<UiEventSystem>();
+        if (ui != null) ui.DefaultControl = current;
+    }
+
+    protected override void OnDisable()
+    {
+        var ui = Engine.TryGetSystem<UiEventSystem>();
+        if (ui != null && ui.DefaultControl == current) ui.DefaultControl = null;
+    }
+
     /// <summary>
-    /// Clicks the first button that could be tapped now; does nothing when none can, or while a
-    /// text field is being typed in, whose Enter ends the typing instead.
+    /// Clicks the chosen button, or else the first button that could be tapped now; does nothing
+    /// when none can, or while a text field is being typed in, whose Enter ends the typing instead.
     /// </summary>
     public void Press()
     {
-        if (Engine.TryGetSystem<UiEventSystem>()?.Selected?.GetComponent<TextInputField>() is { IsFocused: true }) return;
+        var ui = Engine.TryGetSystem<UiEventSystem>();
+        if (ui?.Selected?.GetComponent<TextInputField>() is { IsFocused: true }) return;
+        if (ui?.Submit() == true) return;
         Current?.onClick.Invoke();
     }
 }

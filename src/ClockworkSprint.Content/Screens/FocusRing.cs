@@ -1,0 +1,26 @@
+using ClockworkSprint.Engine;
+using ClockworkSprint.Game.Ui;
+
+namespace ClockworkSprint.Content.Screens;
+
+/// <summary>The white ring round the button chosen with the arrows or the d-pad: it reads on the dimmed finish screens and the bright menu alike.</summary>
+public static class FocusRing
+{
+    public const float Thickness = 10f;
+    public const float Padding = 22f;
+
+    /// <summary>Made last on the screens' canvas so it draws over every screen and panel.</summary>
+    public static FocusRingController Build(GameEngine engine, Transform canvasRoot)
+    {
+        var rt = UiKit.Element(engine, "FocusRing", canvasRoot);
+        var ring = UiKit.Shape(rt, UiKit.White);
+        ring.OutlineWidth = Thickness;
+        ring.Enabled = false;
+        return rt.SceneObject.AddComponent<FocusRingController>(c =>
+        {
+            c.ring = ring;
+            c.padding = Padding;
+            c.minAlpha = 0.7f;
+        });
+    }
+}
