@@ -4,6 +4,7 @@ using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Desktop.Reports;
 using ClockworkSprint.Desktop.Rendering;
+using ClockworkSprint.Desktop.Replay;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
@@ -64,14 +65,23 @@ public static class Program
 
         if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
 
-        if (!options.Headless) return RunWindow(options);
+        using var replay = ReplaySession.Open(options, out options, out var replayRefused);
+        if (replayRefused != null)
+        {
+            Console.Error.WriteLine($"ClockworkSprint: {replayRefused}");
+            return 2;
+        }
+
+        if (!options.Headless) return RunWindow(options, replay);
         var engine = NewEngine(options);
         var game = ClockworkGame.Install(engine, racers: options.Racers);
         using var driver = NewDriver(game, options);
 
         var host = new HeadlessHost(engine, strict: false, options.Width, options.Height) { Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
+        replay?.Attach(host);
         int code = RunHeadless(host, driver, options);
+        if (replay != null) code = replay.End(code, engine, game, Console.Out, Console.Error);
 
         if (options.Levels != null) Report(driver, options);
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
@@ -136,7 +146,7 @@ public static class Program
         return engine;
     }
 
-    static int RunWindow(GameOptions options)
+    static int RunWindow(GameOptions options, ReplaySession? replay)
     {
         // The game is built on another thread while the window opens: neither needs the other,
         // and together they are most of the wait for the first picture.
@@ -165,12 +175,14 @@ public static class Program
         using var driver = NewDriver(game, options);
         var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
+        replay?.Attach(host);
         int code = host.Run(options.Width, options.Height, () =>
         {
             var renderer = new SceneRenderer(engine, playAudio: true, fontCache);
             game.FontsLoaded();
             return renderer;
         }, options.Frames, options.Screenshot);
+        if (replay != null) code = replay.End(code, engine, game, Console.Out, Console.Error);
 
         if (options.Levels != null) Report(driver, options);
         if (host.Stats != null)

@@ -30,6 +30,12 @@ public sealed record GameOptions
     /// <summary>A PNG of the difficulty curve of the levels played.</summary>
     public string? Report { get; init; }
 
+    /// <summary>A file to record the run into, for --replay to play again.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded run to play again, from its own start, instead of the player's.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Racers in a race, the player included.</summary>
     public int Racers { get; init; } = RaceRoster.Values.DefaultRacers;
 
@@ -67,6 +73,9 @@ public sealed record GameOptions
           --bot-skill S       how well the autoplay bot plays, from 0 to 1 (default 0.7)
           --advance-on-loss   with --autoplay: a lost level is skipped instead of retried (for measuring every level)
           --report FILE       with --levels: draw the win rate and hits per level template as a PNG
+          --record FILE       record the run (its start and every frame's input) into FILE
+          --replay FILE       play a recorded run again to the same end, from its own start;
+                              the player's data is neither read nor changed
           --help              print this text
 
         Hold the left mouse button or Space to wind up, release to walk.
@@ -112,6 +121,8 @@ public sealed record GameOptions
                     case "--bot-skill": o = o with { BotSkill = Skill(a, Next()) }; break;
                     case "--advance-on-loss": o = o with { AdvanceOnLoss = true }; break;
                     case "--report": o = o with { Report = Png(a, Next()) }; break;
+                    case "--record": o = o with { Record = NonEmpty(a, Next()) }; break;
+                    case "--replay": o = o with { Replay = NonEmpty(a, Next()) }; break;
                     default: throw new FormatException($"unknown option '{a}'.");
                 }
             }
