@@ -143,6 +143,41 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal("replay end: frame 3", r.EndLine);
     }
 
+    static long FewestBytesPer100Frames(HeadlessHost host)
+    {
+        // As in the host loop's own check: a stray allocation of another test lands in one window, the frame's in all.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(100);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
+    [Fact]
+    public void RecordingAndReplayingSteadyFramesAllocateNothing()
+    {
+        string path = Path.Combine(folder, "steady.rep");
+        var recording = new HeadlessHost();
+        using (var writer = new ReplayWriter(path, new ReplayStart(1, 5, 540, 960, [])))
+        {
+            recording.Recorder = new InputRecorder(writer);
+            recording.PressFinger(recording.ScreenCenter);
+            recording.PressKey(KeyCode.Space);
+            recording.RunFrames(30);
+            Assert.Equal(0, FewestBytesPer100Frames(recording));
+            recording.ReleaseAllFingers();
+            recording.RunFrames(400);
+            writer.Finish("replay end: steady");
+        }
+
+        var replaying = new HeadlessHost { Replay = new InputReplay(ReplayFile.Read(path).Frames) };
+        replaying.RunFrames(30);
+        Assert.Equal(0, FewestBytesPer100Frames(replaying));
+    }
+
     [Theory]
     [InlineData(new[] { "--record", "a.rep", "--replay", "b.rep" }, "--record and --replay cannot go together: a replay plays what is already recorded.")]
     [InlineData(new[] { "--replay", "b.rep", "--autoplay" }, "--replay plays the recorded input for the recorded frames: --autoplay, --levels and --frames cannot go with it.")]
