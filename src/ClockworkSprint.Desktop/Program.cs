@@ -50,6 +50,14 @@ public static class Program
             return 0;
         }
 
+        // A replay goes on with the recorded start and a scratch data folder of its own, checked below instead of the player's.
+        using var replay = ReplaySession.Open(options, out options, out var replayRefused);
+        if (replayRefused != null)
+        {
+            Console.Error.WriteLine($"ClockworkSprint: {replayRefused}");
+            return 2;
+        }
+
         if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"ClockworkSprint: no display to open the window on ({why}); run under `xvfb-run -a` or use --headless.");
@@ -64,13 +72,6 @@ public static class Program
         }
 
         if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
-
-        using var replay = ReplaySession.Open(options, out options, out var replayRefused);
-        if (replayRefused != null)
-        {
-            Console.Error.WriteLine($"ClockworkSprint: {replayRefused}");
-            return 2;
-        }
 
         if (!options.Headless) return RunWindow(options, replay);
         var engine = NewEngine(options);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using ClockworkSprint.Content.Scene;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Game.Data;
 
@@ -59,7 +60,7 @@ public static class ReplayFile
         int seed = r.Int();
         int racers = r.Int();
         int width = r.Int(), height = r.Int();
-        if (racers is < 1 or > 1000 || width is < 64 or > 8192 || height is < 64 or > 8192) throw r.Damaged("its start is out of range");
+        if (racers is < 1 or > RaceRoster.Values.MaxRacers || width is < 64 or > 8192 || height is < 64 or > 8192) throw r.Damaged("its start is out of range");
         int fileCount = r.Byte();
         if (fileCount > MaxDataFiles) throw r.Damaged("too many files");
         var files = new List<ReplayDataFile>(fileCount);

@@ -20,13 +20,15 @@ public sealed class ReplaySession : IDisposable
     /// <summary>The files of the data folder a run starts from.</summary>
     public static readonly string[] StartFiles = [PlayerDataController.FileName, HowToPlayController.SeenFileName];
 
-    ReplayWriter? writer;
+    readonly (string Path, ReplayStart Start)? toRecord;
     readonly ReplayRecording? recording;
     readonly string? scratch;
+    ReplayWriter? writer;
+    InputReplay? playing;
 
-    ReplaySession(ReplayWriter? writer, ReplayRecording? recording, string? scratch)
+    ReplaySession((string, ReplayStart)? toRecord, ReplayRecording? recording, string? scratch)
     {
-        this.writer = writer;
+        this.toRecord = toRecord;
         this.recording = recording;
         this.scratch = scratch;
     }
@@ -65,8 +67,7 @@ public sealed class ReplaySession : IDisposable
                 else if (name == HowToPlayController.SeenFileName) files.Add(new ReplayDataFile(name, []));
                 else files.Add(new ReplayDataFile(name, BoundedFile.ReadAllBytes(file, ReplayFile.MaxDataFileBytes)));
             }
-            var start = new ReplayStart(options.Seed, options.Racers, options.Width, options.Height, files);
-            return new ReplaySession(new ReplayWriter(path, start), null, null);
+            return new ReplaySession((path, new ReplayStart(options.Seed, options.Racers, options.Width, options.Height, files)), null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,8 +122,13 @@ public sealed class ReplaySession : IDisposable
     public void Attach(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (writer != null) host.Recorder = new InputRecorder(writer);
-        if (recording != null) host.Replay = new InputReplay(recording.Frames);
+        // The file is made only once the run really starts, so a run refused later leaves none.
+        if (toRecord is var (path, start))
+        {
+            writer = new ReplayWriter(path, start);
+            host.Recorder = new InputRecorder(writer);
+        }
+        if (recording != null) host.Replay = playing = new InputReplay(recording.Frames);
     }
 
     /// <summary>
@@ -143,7 +149,9 @@ public sealed class ReplaySession : IDisposable
         }
         if (recording != null && line != recording.EndLine)
         {
-            errors.WriteLine($"ClockworkSprint: the replay did not end where its recording did, which ended: {recording.EndLine}");
+            // A window closed before the end stops the replay early; anything else is a run that went elsewhere.
+            string stopped = playing != null && !playing.Finished ? $" (it stopped after {playing.FramesPlayed} of {playing.FrameCount} frames)" : "";
+            errors.WriteLine($"ClockworkSprint: the replay did not end where its recording did{stopped}, which ended: {recording.EndLine}");
             return code == 0 ? 1 : code;
         }
         return code;

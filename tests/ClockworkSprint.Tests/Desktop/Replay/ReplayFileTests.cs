@@ -81,6 +81,7 @@ public sealed class ReplayFileTests : IDisposable
         { "a first frame without input", "{0} is damaged or cut short (the first frame has no input)." },
         { "a frame out of order", "{0} is damaged or cut short (frame 1 is out of order)." },
         { "a frame of negative time", "{0} is damaged or cut short (frame 1 lasts -2 s)." },
+        { "more racers than a race holds", "{0} is damaged or cut short (its start is out of range)." },
         { "larger than the limit", "{0} is larger than 65536 KiB." },
         { "a folder", "{0} is a folder, not a file." },
         { "missing", "{0} does not exist." },
@@ -106,6 +107,11 @@ public sealed class ReplayFileTests : IDisposable
             case "a frame out of order": File.WriteAllBytes(path, Resealed(Changed(valid, first + 5, 2))); break;
             case "a frame of negative time":
                 BitConverter.GetBytes(-2f).CopyTo(valid, first + 1);
+                File.WriteAllBytes(path, Resealed(valid));
+                break;
+            case "more racers than a race holds":
+                // The racers follow the seed, after the header.
+                BitConverter.GetBytes(51).CopyTo(valid, first - 4 * sizeof(int) - 1 + sizeof(int));
                 File.WriteAllBytes(path, Resealed(valid));
                 break;
             case "larger than the limit":
@@ -213,6 +219,26 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal($"ClockworkSprint: {path} is damaged or cut short (its checksum does not match).\n", err.ReplaceLineEndings("\n"));
     }
 
+    [Fact]
+    public void AReplayThatEndsElsewhereThanItsRecordingFailsAndSaysWhere()
+    {
+        string path = Path.Combine(folder, "run.rep");
+        var recorded = Run("--headless", "--frames", "300", "--data-dir", Path.Combine(folder, "a"), "--record", path);
+        Assert.Equal(0, recorded.Code);
+        // The recording's own end, changed and sealed again: as if the recording had gone another way.
+        var bytes = File.ReadAllBytes(path);
+        int at = bytes.AsSpan().LastIndexOf("frame 300 "u8);
+        Assert.True(at > 0);
+        bytes[at + "frame 30".Length] = (byte)'1';
+        File.WriteAllBytes(path, Resealed(bytes));
+
+        var replayed = Run("--headless", "--replay", path);
+        Assert.Equal(1, replayed.Code);
+        Assert.StartsWith(FinalStateLine.Prefix + "frame 300 ", replayed.Out);
+        string expected = recorded.Out.Trim().Replace("frame 300 ", "frame 301 ", StringComparison.Ordinal);
+        Assert.Equal($"ClockworkSprint: the replay did not end where its recording did, which ended: {expected}\n", replayed.Err.ReplaceLineEndings("\n"));
+    }
+
     static Dictionary<string, string> Snapshot(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
 
@@ -231,10 +257,13 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains(" level 2 ", endLine);
 
         var before = Snapshot(data);
+        var touched = Directory.GetLastWriteTimeUtc(data);
         // The folder now holds level 2; a replay that read it would end a level further on.
         var replayed = Run("--headless", "--replay", path, "--data-dir", data);
         Assert.True(replayed.Code == 0, replayed.Err);
         Assert.Equal(endLine + "\n", replayed.Out.ReplaceLineEndings("\n"));
         Assert.Equal(before, Snapshot(data));
+        // Not even a file made and removed again: the folder itself is left alone.
+        Assert.Equal(touched, Directory.GetLastWriteTimeUtc(data));
     }
 }
