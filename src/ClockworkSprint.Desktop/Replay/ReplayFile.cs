@@ -140,7 +140,8 @@ public static class ReplayFile
         for (int i = 0; i < InputSnapshot.KeyCount; i++) if (s.GetKey(i)) held++;
         w.Write((byte)held);
         for (int i = 0; i < InputSnapshot.KeyCount; i++) if (s.GetKey(i)) w.Write((byte)i);
-        WriteText(w, s.TypedText.Length > MaxText ? s.TypedText[..MaxText] : s.TypedText);
+        // No frame's typing comes near the limit; one that did is cut to what fits (three UTF-8 bytes a char at most).
+        WriteText(w, s.TypedText.Length > MaxText / 3 ? s.TypedText[..(MaxText / 3)] : s.TypedText);
         int fingers = Math.Min(s.Fingers.Count, MaxFingers);
         w.Write((byte)fingers);
         for (int i = 0; i < fingers; i++)

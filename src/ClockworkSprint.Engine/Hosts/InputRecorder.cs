@@ -1,3 +1,5 @@
+using ClockworkSprint.Engine.Input;
+
 namespace ClockworkSprint.Engine.Hosts;
 
 /// <summary>
@@ -20,7 +22,7 @@ public sealed class InputRecorder
     /// <summary>Frames recorded so far.</summary>
     public int Frames { get; private set; }
 
-    internal void Record(Input.InputState input, float seconds, FocusChange focus)
+    internal void Record(InputState input, float seconds, FocusChange focus)
     {
         now.CaptureFrom(input);
         bool changed = Frames == 0 || !now.SameAs(last);

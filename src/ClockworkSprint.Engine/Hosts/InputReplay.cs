@@ -1,3 +1,5 @@
+using ClockworkSprint.Engine.Input;
+
 namespace ClockworkSprint.Engine.Hosts;
 
 /// <summary>
@@ -31,5 +33,5 @@ public sealed class InputReplay
         return frame;
     }
 
-    internal void WriteInput(Input.InputState input) => current.WriteTo(input);
+    internal void WriteInput(InputState input) => current.WriteTo(input);
 }
