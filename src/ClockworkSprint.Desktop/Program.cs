@@ -4,6 +4,7 @@ using ClockworkSprint.Desktop.Hosting;
 using ClockworkSprint.Desktop.Platform;
 using ClockworkSprint.Desktop.Reports;
 using ClockworkSprint.Desktop.Rendering;
+using ClockworkSprint.Desktop.Replay;
 using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Hosts;
 using ClockworkSprint.Engine.Platform;
@@ -55,6 +56,14 @@ public static class Program
             return 0;
         }
 
+        // A replay goes on with the recorded start and a scratch data folder of its own, checked below instead of the player's.
+        using var replay = ReplaySession.Open(options, out options, out var replayRefused);
+        if (replayRefused != null)
+        {
+            Console.Error.WriteLine($"ClockworkSprint: {replayRefused}");
+            return 2;
+        }
+
         if ((!options.Headless || options.BenchRender) && !DisplayCheck.CanOpenWindow(out var why))
         {
             Console.Error.WriteLine($"ClockworkSprint: no display to open the window on ({why}); run under `xvfb-run -a` or use --headless.");
@@ -70,14 +79,16 @@ public static class Program
 
         if (options.BenchRender) return RenderBench.Run(options.Width, options.Height, options.Seed, options.Screenshot, Console.Out);
 
-        if (!options.Headless) return RunWindow(options);
+        if (!options.Headless) return RunWindow(options, replay);
         var engine = NewEngine(options);
         var game = ClockworkGame.Install(engine, racers: options.Racers);
         using var driver = NewDriver(game, options);
 
         var host = new HeadlessHost(engine, strict: false, options.Width, options.Height) { Driver = driver };
         if (options.Stats) host.Stats = new FrameStats();
+        replay?.Attach(host);
         int code = RunHeadless(host, driver, options);
+        if (replay != null) code = replay.End(code, engine, game, Console.Out, Console.Error);
 
         if (options.Levels != null) Report(driver, options);
         if (host.Stats != null) Console.WriteLine(host.Stats.Line());
@@ -121,10 +132,6 @@ public static class Program
         if (options.Screenshot != null && StartupChecks.OutputFile("--screenshot", options.Screenshot) is string shot) return shot;
         if (options.Report != null && StartupChecks.OutputFile("--report", options.Report) is string report) return report;
         if (options.Record != null && StartupChecks.OutputFile("--record", options.Record) is string record) return record;
-        if (options.Replay != null && StartupChecks.InputFile("--replay", options.Replay) is string replay) return replay;
-        // Recording over the run being played back would wipe it before it is read.
-        if (options.Record != null && options.Replay != null && StartupChecks.SameFile(options.Record, options.Replay))
-            return "--record and --replay name the same file: a recording would overwrite the run it plays back.";
         string folder;
         try
         {
@@ -148,7 +155,7 @@ public static class Program
         return engine;
     }
 
-    static int RunWindow(GameOptions options)
+    static int RunWindow(GameOptions options, ReplaySession? replay)
     {
         // The game is built on another thread while the window opens: neither needs the other,
         // and together they are most of the wait for the first picture.
@@ -180,12 +187,14 @@ public static class Program
         using var driver = NewDriver(game, options);
         var host = new DesktopHost(engine) { MaxFps = options.MaxFps, Driver = driver, WindowFolder = dataFolder };
         if (options.Stats) host.Stats = new FrameStats();
+        replay?.Attach(host);
         int code = host.Run(width, height, () =>
         {
             var renderer = new SceneRenderer(engine, playAudio: true, fontCache);
             game.FontsLoaded();
             return renderer;
         }, options.Frames, options.Screenshot);
+        if (replay != null) code = replay.End(code, engine, game, Console.Out, Console.Error);
 
         if (options.Levels != null) Report(driver, options);
         if (host.Stats != null)

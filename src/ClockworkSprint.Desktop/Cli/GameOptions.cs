@@ -69,8 +69,6 @@ public sealed record GameOptions
           --data-dir DIR      folder of the player data file (default: the user's data folder)
           --screenshot FILE   write the last frame before exit as a PNG (window only)
           --trace FILE        write a JSON line of the game's state every 0.5 s of game time
-          --record FILE       record the run's input to FILE, to play it back with --replay
-          --replay FILE       play a recorded run back instead of live input
           --stats             print frame time median, 99th percentile, fps and live counts at exit;
                               in the window also draws and triangles per frame and the first frame's time
           --max-fps N         hold the window to N frames per second (0 = uncapped; default: the game's 120)
@@ -79,6 +77,9 @@ public sealed record GameOptions
           --bot-skill S       how well the autoplay bot plays, from 0 to 1 (default 0.7)
           --advance-on-loss   with --autoplay: a lost level is skipped instead of retried (for measuring every level)
           --report FILE       with --levels: draw the win rate and hits per level template as a PNG
+          --record FILE       record the run (its start and every frame's input) into FILE
+          --replay FILE       play a recorded run again to the same end, from its own start;
+                              the player's data is neither read nor changed
           --completion bash   print a bash completion script (source it, or put it in bash-completion's folder)
           --help              print this text
 

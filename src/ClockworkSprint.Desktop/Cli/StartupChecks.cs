@@ -40,44 +40,6 @@ public static class StartupChecks
         }
     }
 
-    /// <summary>Null when <paramref name="path"/> is a file that can be opened for reading; else why not.</summary>
-    public static string? InputFile(string option, string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (IsPathFailure(e))
-        {
-            return $"{option} cannot use '{path}': {e.Message}";
-        }
-        if (Directory.Exists(full)) return $"{option} names a folder, not a file: {full}";
-        if (!File.Exists(full)) return $"{option} names no file: {full}";
-        try
-        {
-            using (new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)) { }
-            return null;
-        }
-        catch (Exception e) when (IsPathFailure(e))
-        {
-            return $"{option} cannot read {full}: {e.Message}";
-        }
-    }
-
-    /// <summary>Whether two paths name one file (compared as full paths; links are not followed).</summary>
-    public static bool SameFile(string a, string b)
-    {
-        try
-        {
-            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
-        }
-        catch (Exception e) when (IsPathFailure(e))
-        {
-            return false;
-        }
-    }
-
     /// <summary>
     /// Null when the folder exists or can be made, and a file can be written in it and removed
     /// again; else why not.

@@ -108,7 +108,7 @@ public sealed class DesktopHost(GameEngine engine) : Host(engine)
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
-                    Engine.SetApplicationPaused(!focused);
+                    ReportFocus(focused);
                 }
 
                 // The last frame is drawn like any other, then saved before it is shown.

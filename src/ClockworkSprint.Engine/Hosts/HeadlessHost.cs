@@ -42,6 +42,9 @@ public sealed class HeadlessHost : Host
     public void PressKey(KeyCode key) => Scripted.PressKey(key);
     public void ReleaseKey(KeyCode key) => Scripted.ReleaseKey(key);
 
+    /// <summary>The window the game would run in gains or loses the focus before the next frame.</summary>
+    public void SetFocus(bool focused) => ReportFocus(focused);
+
     /// <summary>Runs <paramref name="action"/> just before the given frame number's input is read.</summary>
     public void At(int frame, Action action) => scheduled.Add((frame, action));
 

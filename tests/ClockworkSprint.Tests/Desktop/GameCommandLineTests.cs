@@ -94,33 +94,14 @@ public class GameCommandLineTests
         Assert.Equal(message, error);
     }
 
-    [Theory]
-    [InlineData("exists", null)]
-    [InlineData("missing", "--replay names no file")]
-    [InlineData("a-folder", "--replay names a folder, not a file")]
-    public void AReplayMustBeAFileThatIsThere(string name, string? refusal)
-    {
-        string root = Directory.CreateTempSubdirectory("cs-in-").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, "a-folder"));
-            File.WriteAllText(Path.Combine(root, "exists"), "x");
-            string? why = StartupChecks.InputFile("--replay", Path.Combine(root, name));
-            if (refusal == null) Assert.Null(why);
-            else Assert.StartsWith(refusal, why);
-            Assert.Equal("x", File.ReadAllText(Path.Combine(root, "exists")));
-        }
-        finally { Directory.Delete(root, recursive: true); }
-    }
-
     static (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(args);
 
     [Theory]
     [InlineData("--record", "/proc/cs-no-such.replay", "--record cannot write")]
     [InlineData("--record", "a-folder", "--record names a folder, not a file")]
-    [InlineData("--replay", "missing.replay", "--replay names no file")]
-    [InlineData("--replay", "a-folder", "--replay names a folder, not a file")]
-    [InlineData("--record", "run.replay", "--record and --replay name the same file")]
+    [InlineData("--replay", "missing.replay", "missing.replay does not exist")]
+    [InlineData("--replay", "a-folder", "a-folder is a folder, not a file")]
+    [InlineData("--record", "run.replay", "--record and --replay cannot go together")]
     public void ARecordOrReplayThatCannotWorkStopsTheRunWithOneLineAndTwo(string option, string name, string reason)
     {
         string folder = Directory.CreateTempSubdirectory("cs-cli-").FullName;
@@ -130,15 +111,19 @@ public class GameCommandLineTests
             string replay = Path.Combine(folder, "run.replay");
             File.WriteAllText(replay, "recorded");
             string path = name.StartsWith('/') ? name : Path.Combine(folder, name);
-            string[] args = ["--headless", "--frames", "2", "--data-dir", folder, option, path];
-            // The same file named twice is refused however each name is spelt.
+            // A replay sets its own frame count, so only a recording is given a limit.
+            string[] args = option == "--replay"
+                ? ["--headless", "--data-dir", folder, option, path]
+                : ["--headless", "--frames", "2", "--data-dir", folder, option, path];
+            // Recording and replaying at once is refused, whichever files they name.
             if (name == "run.replay") args = [.. args, "--replay", Path.Combine(folder, "a-folder", "..", "run.replay")];
             var (code, output, err) = Run(args);
             Assert.Equal(2, code);
             Assert.Equal("", output);
             var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Single(lines);
-            Assert.StartsWith("ClockworkSprint: " + reason, lines[0]);
+            Assert.StartsWith("ClockworkSprint: ", lines[0]);
+            Assert.Contains(reason, lines[0]);
             Assert.Equal("recorded", File.ReadAllText(replay));
         }
         finally { Directory.Delete(folder, recursive: true); }
