@@ -196,17 +196,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(message, refused);
     }
 
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ClockworkSprint.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output, err.Result);
-    }
+    static (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(args);
 
     [Fact]
     public void TheProgramRefusesADamagedReplayWithOneLineAndExitTwo()
