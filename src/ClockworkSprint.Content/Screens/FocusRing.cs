@@ -3,7 +3,10 @@ using ClockworkSprint.Game.Ui;
 
 namespace ClockworkSprint.Content.Screens;
 
-/// <summary>The white ring round the button chosen with the arrows or the d-pad: it reads on the dimmed finish screens and the bright menu alike.</summary>
+/// <summary>
+/// The ring round the button chosen with the arrows or the d-pad. Dark plum: a white one all but
+/// vanished against the cream track and the white-topped buttons of the menu.
+/// </summary>
 public static class FocusRing
 {
     public const float Thickness = 10f;
@@ -13,7 +16,7 @@ public static class FocusRing
     public static FocusRingController Build(GameEngine engine, Transform canvasRoot)
     {
         var rt = UiKit.Element(engine, "FocusRing", canvasRoot);
-        var ring = UiKit.Shape(rt, UiKit.White);
+        var ring = UiKit.Shape(rt, UiKit.Plum);
         ring.OutlineWidth = Thickness;
         ring.Enabled = false;
         return rt.SceneObject.AddComponent<FocusRingController>(c =>
