@@ -185,15 +185,7 @@ public sealed class SettingsPanel
     /// </summary>
     internal static (Button, OnOffIconController) Switch(GameEngine engine, RectTransform parent, string name, string caption, BoolVariable setting, Vector2 position)
     {
-        var rt = UiKit.Element(engine, name, parent);
-        rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = SwitchSize;
-        rt.AnchoredPosition = position;
-        var slab = UiKit.Shape(rt, UiKit.CreamDeep, ImageShape.RoundedRectangle, SwitchSize.Y / 2f);
-        slab.RaycastTarget = true;
-        var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
-        var faceImage = UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, (SwitchSize.Y - SwitchDepth) / 2f);
+        var (rt, face, faceImage) = Pill(engine, parent, name, position);
 
         float trackLeft = SwitchSize.X - SwitchPadding - TrackSize.X;
         UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchSize.X - trackLeft + SwitchPadding * 0.5f, SwitchPadding * 0.7f),
@@ -241,6 +233,15 @@ public sealed class SettingsPanel
     /// <summary>A plain cream pill the size of a switch, centred at <paramref name="position"/>, reading <paramref name="caption"/>.</summary>
     internal static Button Entry(GameEngine engine, RectTransform parent, string name, string caption, Vector2 position)
     {
+        var (rt, face, faceImage) = Pill(engine, parent, name, position);
+        UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchPadding * 1.4f, SwitchPadding * 0.7f),
+            caption, SwitchFontSize, UiKit.Plum);
+        return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+    }
+
+    /// <summary>A cream pill the size of a switch, centred at <paramref name="position"/>: its slab takes the presses, its face is drawn over it.</summary>
+    static (RectTransform Rt, RectTransform Face, Image FaceImage) Pill(GameEngine engine, RectTransform parent, string name, Vector2 position)
+    {
         var rt = UiKit.Element(engine, name, parent);
         rt.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rt.Pivot = new Vector2(0.5f, 0.5f);
@@ -250,9 +251,7 @@ public sealed class SettingsPanel
         slab.RaycastTarget = true;
         var face = UiKit.Element(engine, "Face", rt).Fill(0f, SwitchDepth, 0f, 0f);
         var faceImage = UiKit.Shape(face, UiKit.Cream, ImageShape.RoundedRectangle, (SwitchSize.Y - SwitchDepth) / 2f);
-        UiKit.Text(UiKit.Element(engine, "Caption", face).Fill(SwitchPadding * 1.4f, SwitchPadding * 0.7f, SwitchPadding * 1.4f, SwitchPadding * 0.7f),
-            caption, SwitchFontSize, UiKit.Plum);
-        return rt.SceneObject.AddComponent<Button>(b => b.TargetGraphic = faceImage);
+        return (rt, face, faceImage);
     }
 
     public const string OnText = "ON";
