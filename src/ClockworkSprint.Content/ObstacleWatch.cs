@@ -19,6 +19,8 @@ public sealed class ObstacleWatch
 
     readonly List<Entry> entries = new();
     SceneObject? level;
+    // Set once the current level was searched, so a level without obstacles is not searched again at every question.
+    bool scanned;
 
     struct Entry
     {
@@ -36,10 +38,12 @@ public sealed class ObstacleWatch
     /// <summary>Looks the level over again when another one is on the track.</summary>
     public void Watch(SceneObject? current)
     {
-        if (ReferenceEquals(current, level) && (entries.Count > 0 || current == null)) return;
+        if (ReferenceEquals(current, level) && (scanned || current == null)) return;
         level = current;
         entries.Clear();
+        scanned = false;
         if (current == null || !current.IsAlive) return;
+        scanned = true;
         foreach (var obstacle in current.GetComponentsInChildren<ObstacleController>())
         {
             var box = FindTrigger(obstacle.SceneObject);
