@@ -17,6 +17,8 @@ public sealed class DebugPanel
     public const string TitleText = "DEBUG  (F1)";
     /// <summary>After a read-only row's name.</summary>
     public const string ReadOnlyMark = "read-only";
+    /// <summary>Before each logged edit: "debug edit: name = text".</summary>
+    public const string EditLogPrefix = "debug edit: ";
 
     // Layout, in canvas units of the 1080 x 1920 reference, from the top-left corner.
     static readonly Vector2 Margin = new(30f, -180f);
@@ -115,6 +117,10 @@ public sealed class DebugPanel
         var text = UiKit.Text(UiKit.Element(engine, "Text", box.rectTransform).Fill(12f, 4f, 12f, 4f), "", FieldFontSize, FieldText);
         var field = box.image.SceneObject.AddComponent<TextInputField>(f => { f.TargetGraphic = box.image; f.TextComponent = text; });
         var getter = row.AddComponent<StringGetterInputField>(g => g.inputField = field);
+        // Each finished edit goes to the log, so a tuning session can be read back afterwards.
+        var printer = row.AddComponent<StringPrinter>();
+        string prefix = EditLogPrefix + name + " = ";
+        field.onEndEdit.AddListener(text => printer.Print(prefix + text));
         return (row, label, getter, field);
     }
 

@@ -1,3 +1,5 @@
+using ClockworkSprint.Content.Screens;
+using ClockworkSprint.Engine;
 using ClockworkSprint.Engine.Input;
 using ClockworkSprint.Engine.Ui;
 using ClockworkSprint.Game.State;
@@ -42,6 +44,21 @@ public class DebugPanelTests
         Assert.True(Field(rig, "playerMaxDistance").Interactable);
         Assert.Equal("8", Field(rig, "playerMaxDistance").Text);
         Assert.Contains(rig.Game.Scene.DebugRows.Rows, r => r.GetComponent<DebugSOBoolModifier>()?.variable == rig.Game.Assets.SoundActive);
+    }
+
+    [Fact]
+    public void AFinishedEditIsLoggedWithItsRowsNameAndTypingAloneIsNot()
+    {
+        using var rig = new GameRig();
+        rig.Tap(KeyCode.F1);
+        var field = Field(rig, "playerSpeed");
+        rig.TapOn(field.SceneObject);
+        field.Text = "7";
+        Assert.DoesNotContain(rig.Engine.Log.Texts(LogLevel.Info), t => t.StartsWith(DebugPanel.EditLogPrefix, StringComparison.Ordinal));
+
+        rig.PressEnter();
+        Assert.Single(rig.Engine.Log.Texts(LogLevel.Info), t => t.StartsWith(DebugPanel.EditLogPrefix, StringComparison.Ordinal));
+        Assert.True(rig.Engine.Log.Contains(DebugPanel.EditLogPrefix + "playerSpeed = 7"));
     }
 
     [Fact]
