@@ -7,6 +7,7 @@ using ClockworkSprint.Engine.Animation;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Data;
 using ClockworkSprint.Game.Level;
+using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Content.Scene;
@@ -33,7 +34,12 @@ public sealed partial class GameScene
     void BuildGhost()
     {
         var a = Assets;
-        var figure = Engine.Instantiate(GhostFigure(a));
+        // The ghost figure is made by a spawner that holds its template, under an object at the
+        // world's origin, so the runner's world placing is the figure's own.
+        var spawnerObject = Engine.CreateObject("GhostSpawner");
+        spawnerObject.AddComponent<DistributionSceneObject>(d => d.Add(GhostFigure(a), 1f));
+        spawnerObject.AddComponent<BasicSpawner>().Spawn();
+        var figure = spawnerObject.Transform.GetChild(spawnerObject.Transform.ChildCount - 1).SceneObject;
         Ghost = figure.AddComponent<GhostRunner>(r =>
         {
             r.animator = figure.RequireComponent<Animator>();

@@ -33,7 +33,14 @@ public sealed partial class GameScene
             g.racers = Roster.Names;
             g.standIn = Palette.Player;
         });
-        Wardrobe.onChanged.Add(() => guard.PlayerWears((Looks.Find(Wardrobe.Worn) ?? Looks.Classic).Body));
+        Wardrobe.onChanged.Add(() =>
+        {
+            guard.PlayerWears((Looks.Find(Wardrobe.Worn) ?? Looks.Classic).Body);
+            // A look bought after the racers were dressed: each racer wears its colour as the list has it now.
+            var ais = Roster.Names.AIControllers;
+            for (int i = 0; i < ais.Count && i < Roster.Names.colors.Count; i++)
+                if (ais[i].meshRenderer is { } body) body.Material.Color = Roster.Names.colors[i];
+        });
 
         var menu = Screens.MenuScreen;
         var screen = Screens.Wardrobe;

@@ -39,6 +39,13 @@ public static class FinishChunk
             new(-3.5f, -1.5f, 5f), new(3.5f, -1.5f, 5f), new(-2f, -2.4f, 6.5f), new(2f, -2.4f, 6.5f),
         ];
         public const float ConfettiLift = 0.4f, SecondRoundSeconds = 0.7f;
+        /// <summary>
+        /// After the two rounds, single bursts keep falling at random over the run-out, one every
+        /// few moments, for as long as the win stands (until the next race begins).
+        /// </summary>
+        public const float RainDelaySeconds = 1.6f, RainEverySeconds = 0.8f, RainVariationSeconds = 0.3f;
+        /// <summary>The upright sheet, under the arch's top and facing the finish camera, where rain bursts pop.</summary>
+        public static readonly Vector3 RainSheetCentre = new(0f, -1.6f, 5.5f), RainSheetSize = new(7f, 1.6f, 1f);
     }
 
     public static ObjectTemplate Template(GameAssets assets) => PropKit.Static("FinishChunk", root => Build(root, assets));
@@ -122,5 +129,42 @@ public static class FinishChunk
                 c.onFalse = new DelayedWiredEvent(new WiredEvent(), 0f);
             });
         }
+        ConfettiRain(confetti, assets);
+    }
+
+    static void ConfettiRain(SceneObject confetti, GameAssets assets)
+    {
+        var rain = Parts.Empty(confetti, "Rain");
+        rain.AddComponent<DistributionPool>(d =>
+        {
+            foreach (var kind in assets.ConfettiKinds) d.Add(kind, 1f);
+        });
+        // The sheet is only a place: its quad gives the spawner its size and is never drawn.
+        var sheets = Parts.Empty(rain, "Sheets");
+        Parts.Shape(sheets, "Sheet", PrimitiveShape.Quad, Palette.Confetti[0], Values.RainSheetCentre, Values.RainSheetSize)
+            .RequireComponent<MeshRenderer>().Enabled = false;
+        var spawner = rain.AddComponent<PoolSpawner>(p =>
+        {
+            p.beginOnStart = false;
+            p.randomPositionInsideSurface = true;
+            p.surfacesContainer = sheets;
+            p.delayBeforeStart = Values.RainDelaySeconds;
+            p.averageTime = Values.RainEverySeconds;
+            p.variationTime = Values.RainVariationSeconds;
+        });
+        var begin = new WiredEvent();
+        begin.AddListener(() =>
+        {
+            spawner.objectPoolController = assets.EffectPool.Value;
+            spawner.Restart(afterDelay: true);
+        });
+        var stop = new WiredEvent();
+        stop.AddListener(spawner.Stop);
+        rain.AddComponent<OnBoolVariableChange>(c =>
+        {
+            c.variable = assets.PlayerFinishedFirst;
+            c.onTrue = new DelayedWiredEvent(begin, 0f);
+            c.onFalse = new DelayedWiredEvent(stop, 0f);
+        });
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using ClockworkSprint.Engine.Physics;
 using ClockworkSprint.Engine.Rendering;
 using ClockworkSprint.Game.Data;
+using ClockworkSprint.Game.Pool;
 using ClockworkSprint.Game.Race;
 
 namespace ClockworkSprint.Tests.Content.Game;
@@ -86,6 +87,10 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(racers, rig.Game.Assets.Racers.Value!.Count);
         Assert.All(ghost.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.SharedMaterial!.Transparent, r.Name));
         Assert.NotNull(ghost.key);   // the figure's own key, which the ghost turns as it winds
+        // One figure, made by the ghost's spawner from its template, and only one however many races ran.
+        var spawner = ghost.Transform.Parent!.SceneObject;
+        Assert.NotNull(spawner.GetComponent<BasicSpawner>());
+        Assert.Equal(1, spawner.Transform.ChildCount);
 
         // The player stands still this time: the ghost walks on alone, where the player walked.
         float worst = 0f, lastSeen = 0f;
