@@ -74,6 +74,8 @@ public sealed class HudScreen
 
     /// <summary>Shown whenever the overlay appears, gone at the first touch.</summary>
     public required SceneObject Hint { get; init; }
+    /// <summary>Watches the player's input and takes the hint away when a press begins.</summary>
+    public required InputTouchController FirstPress { get; init; }
     public required DisplayIntVariable LevelLabel { get; init; }
     public required DisplayIntVariable CoinCounter { get; init; }
     public required UIRacerProgressController Progress { get; init; }
@@ -109,7 +111,15 @@ public sealed class HudScreen
         var hint = UiKit.Element(engine, "Hint", frame).Pin(BottomCentre, HintPosition, HintSize);
         UiKit.Pill(hint, UiKit.Shade);
         UiKit.ShadowedText(engine, "Text", hint, HintText, HintFontSize, UiKit.White, HintSize.Y * UiKit.LabelPadding * 2f);
-        touch.onPointerDown.AddListener(() => hint.SceneObject.SetActive(false));
+        // Gone when a press of the player's input begins, not at the surface's own events:
+        // a finger sliding about while already down is no new press.
+        var hideHint = new WiredEvent();
+        hideHint.AddListener(() => hint.SceneObject.SetActive(false));
+        var firstPress = root.SceneObject.AddComponent<InputTouchController>(t =>
+        {
+            t.playerInput = assets.PlayerInput;
+            t.onTouch = new DelayedWiredEvent(hideHint, 0f);
+        });
         var guide = BuildWalkGuide(engine, hint);
 
         var showHint = new WiredEvent();
@@ -137,6 +147,7 @@ public sealed class HudScreen
             Root = root.SceneObject,
             TouchSurface = touch,
             Hint = hint.SceneObject,
+            FirstPress = firstPress,
             LevelLabel = level,
             CoinCounter = coins,
             Progress = progress,

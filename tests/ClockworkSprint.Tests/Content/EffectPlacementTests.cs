@@ -99,6 +99,15 @@ public class EffectPlacementTests
         }
         Assert.Equal(FinishChunk.Values.ConfettiCannons.Length, bursts);
         Assert.True(colours.Count >= 2, "every cannon drew the same colour");
+
+        // The same change of the flag fires a second round a moment later, and only one.
+        int Popped() => f.Assets.ConfettiKinds.Sum(k => f.Assets.EffectPool.Value!.PooledObjects![k].Count(c => c.ActiveInHierarchy));
+        f.Host.RunSeconds(FinishChunk.Values.SecondRoundSeconds - 0.2f);
+        Assert.Equal(FinishChunk.Values.ConfettiCannons.Length, Popped());
+        f.Host.RunSeconds(0.4f);
+        Assert.Equal(2 * FinishChunk.Values.ConfettiCannons.Length, Popped());
+        f.Host.RunSeconds(1f);
+        Assert.Equal(2 * FinishChunk.Values.ConfettiCannons.Length, Popped());
         _ = finish;
     }
 

@@ -120,15 +120,18 @@ public static class FinishChunk
             });
             pop.AddListener(cannon.AddComponent<BasicPoolSpawner>(b => b.currentPool = assets.EffectPool).SpawnButNotParent);
         }
-        foreach (float delay in new[] { 0f, Values.SecondRoundSeconds })
+        // The second round is the first one's follow-up with a delay of its own, so the
+        // cannons fire twice from one change of the flag.
+        var secondRound = confetti.AddComponent<SerializedAction>(a => a.action = new DelayedWiredEvent(pop, Values.SecondRoundSeconds));
+        var rounds = new WiredEvent();
+        rounds.AddListener(pop.Invoke);
+        rounds.AddListener(secondRound.Do);
+        confetti.AddComponent<OnBoolVariableChange>(c =>
         {
-            confetti.AddComponent<OnBoolVariableChange>(c =>
-            {
-                c.variable = assets.PlayerFinishedFirst;
-                c.onTrue = new DelayedWiredEvent(pop, delay);
-                c.onFalse = new DelayedWiredEvent(new WiredEvent(), 0f);
-            });
-        }
+            c.variable = assets.PlayerFinishedFirst;
+            c.onTrue = new DelayedWiredEvent(rounds, 0f);
+            c.onFalse = new DelayedWiredEvent(new WiredEvent(), 0f);
+        });
         ConfettiRain(confetti, assets);
     }
 

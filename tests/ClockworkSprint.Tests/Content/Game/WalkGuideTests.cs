@@ -39,6 +39,7 @@ public class WalkGuideTests
 
         rig.Host.PressFinger(rig.Host.ScreenCenter);
         rig.Host.RunFrames(3);
+        Assert.False(hud.Hint.ActiveInHierarchy);
         Assert.False(guide.SceneObject.ActiveInHierarchy);
     }
 }

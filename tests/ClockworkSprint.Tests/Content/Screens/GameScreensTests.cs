@@ -247,7 +247,7 @@ public class GameScreensTests
     }
 
     [Fact]
-    public void TheTouchSurfaceTakesPressesAnywhereOnTheOverlayAndTheHintGoesAtTheFirst()
+    public void TheTouchSurfaceTakesPressesAnywhereOnTheOverlayAndTheHintGoesAtTheFirstPressOfTheInput()
     {
         rig.Show(rig.Screens.Hud);
         var hud = rig.Screens.HudScreen;
@@ -261,7 +261,21 @@ public class GameScreensTests
         // Lifting the finger also leaves the surface, which releases again: repeats are harmless.
         var presses = log.Where((e, i) => i == 0 || log[i - 1] != e);
         Assert.Equal(["down", "up", "down", "up", "down", "up"], presses);
+
+        // Only the player's input takes the hint away (these screens have nothing writing it),
+        // and a move of a finger already down is no new press.
+        var input = rig.Assets.PlayerInput;
+        Assert.True(hud.Hint.ActiveInHierarchy);
+        input.IsTouching = true;
         Assert.False(hud.Hint.ActiveInHierarchy);
+        hud.Hint.SetActive(true);
+        input.TouchPosition = new System.Numerics.Vector2(0.3f, 0.6f);
+        Assert.True(hud.Hint.ActiveInHierarchy);
+        input.IsTouching = false;
+        Assert.True(hud.Hint.ActiveInHierarchy);
+        input.IsTouching = true;
+        Assert.False(hud.Hint.ActiveInHierarchy);
+        input.IsTouching = false;
         rig.Show(rig.Screens.Menu);
         rig.Show(rig.Screens.Hud);
         Assert.True(hud.Hint.ActiveInHierarchy);
